@@ -1,0 +1,84 @@
+using Tolvane.Engine.Routines;
+
+namespace Tolvane.Engine;
+
+/// <summary>
+/// Everything one running game owns: its scene, clock, random source, input, log, preferences and
+/// systems. The host makes it current for the code it runs (an async-local ambient value that flows
+/// into tasks), so two hosts in one process never share state.
+/// </summary>
+public sealed class EngineContext
+{
+    private static readonly AsyncLocal<EngineContext?> s_current = new();
+
+    private readonly Dictionary<Type, object> _systems = new();
+    private readonly List<IEngineSystem>[] _phases;
+    private readonly Dictionary<Type, object> _singletons = new();
+
+    public EngineContext(AppInfo appInfo, int seed = 0)
+    {
+        AppInfo = appInfo;
+        Log = new EngineLog();
+        Time = new GameTime();
+        Random = new GameRandom(seed);
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Prefs = new Prefs(Path.Combine(appInfo.persistentDataPath, "prefs.txt"), Log);
+        MainThread = new MainThreadContext(Log);
+        Routines = new RoutineScheduler(this);
+        Scene = new Scene(this);
+        _phases = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<IEngineSystem>();
+    }
+
+    /// <summary>The context of the host whose code is running, or none outside any host.</summary>
+    public static EngineContext? Current => s_current.Value;
+
+    /// <summary>The current context; throws where code runs outside any host.</summary>
+    public static EngineContext Require() =>
+        s_current.Value ?? throw new InvalidOperationException("No engine context is current: create objects inside a running host.");
+
+    public AppInfo AppInfo { get; }
+    public EngineLog Log { get; }
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public Prefs Prefs { get; }
+    public Scene Scene { get; }
+    public MainThreadContext MainThread { get; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Frames per second the host aims for; the game sets 60.</summary>
+    public int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Single-instance registrations, keyed by component type.</summary>
+    public IDictionary<Type, object> Singletons => _singletons;
+
+    /// <summary>Makes this context current for the calling flow.</summary>
+    public void MakeCurrent() => s_current.Value = this;
+
+    /// <summary>The system of type T, created and registered at its phase on first use.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var created = new T();
+        _systems[typeof(T)] = created;
+        _phases[(int)created.Phase].Add(created);
+        return created;
+    }
+
+    /// <summary>The system of type T if it has been created.</summary>
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        _systems.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    internal void StepPhase(FramePhase phase)
+    {
+        var list = _phases[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].Step(this); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tolvane.Engine.Rendering;
+
+public enum PrimitiveType
+{
+    Box = 0,
+    Sphere = 1,
+    Cylinder = 2,
+    Capsule = 3,
+    Plane = 4,
+}

@@ -1,0 +1,7 @@
+namespace Tolvane.Engine.Routines;
+
+/// <summary>Resumes the routine after this many frames (1 is the same as yielding null).</summary>
+public sealed class WaitForFrames(int frames) : YieldInstruction
+{
+    public int frames { get; } = frames;
+}
