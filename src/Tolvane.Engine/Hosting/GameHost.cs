@@ -1,7 +1,7 @@
 namespace Tolvane.Engine.Hosting;
 
 /// <summary>
-/// Owns the frame loop of one game. One frame, in order: time; input; Start of new behaviours;
+/// Owns the frame loop of one game. One frame, in order: time; input; UI pointer events; Start of new behaviours;
 /// Update; routines; tweens; LateUpdate; triggers; navigation; pending destroys; main-thread
 /// continuations; preferences flush; render. With a seed and an input script a run repeats exactly.
 /// </summary>
@@ -34,6 +34,7 @@ public abstract class GameHost : IDisposable
         {
             Context.Time.Advance(unscaledDeltaSeconds);
             Context.Input.BeginFrame();
+            Context.StepPhase(FramePhase.EarlyUpdate);
             var scene = Context.Scene;
             scene.RunStarts();
             scene.RunUpdates();
