@@ -14,6 +14,7 @@ public sealed class EngineContext
     private readonly Dictionary<Type, object> _systems = new();
     private readonly List<IEngineSystem>[] _phases;
     private readonly Dictionary<Type, object> _singletons = new();
+    private readonly Dictionary<Type, object> _states = new();
 
     public EngineContext(AppInfo appInfo, int seed = 0)
     {
@@ -66,6 +67,21 @@ public sealed class EngineContext
         _systems[typeof(T)] = created;
         _phases[(int)created.Phase].Add(created);
         return created;
+    }
+
+    /// <summary>
+    /// Per-host state of a static facade (the save facade, the mark tree, the advert switch): created
+    /// on first use, so that two hosts in one process never see each other's state.
+    /// </summary>
+    public T GetState<T>() where T : class, new()
+    {
+        lock (_states)
+        {
+            if (_states.TryGetValue(typeof(T), out var existing)) return (T)existing;
+            var created = new T();
+            _states[typeof(T)] = created;
+            return created;
+        }
     }
 
     /// <summary>The system of type T if it has been created.</summary>
