@@ -44,8 +44,14 @@ public sealed class Scene
     public void Destroy(GameObject target)
     {
         if (target.IsDestroyed || target.IsDestroying) return;
-        target.IsDestroying = true;
+        MarkDestroying(target);
         _pendingDestroy.Add(target);
+
+        static void MarkDestroying(GameObject go)
+        {
+            go.IsDestroying = true;
+            foreach (var child in go.transform.Children) MarkDestroying(child.gameObject);
+        }
     }
 
     /// <summary>The first enabled T on an active object, searching roots in order, depth first.</summary>

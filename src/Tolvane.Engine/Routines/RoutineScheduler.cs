@@ -97,7 +97,7 @@ internal sealed class RoutineScheduler
     {
         while (!r.IsDone)
         {
-            if (r.Owner.IsDestroyed) { End(r); return; }
+            if (r.Owner.IsDestroyed || r.Owner.gameObject.IsDestroying) { End(r); return; }
             var top = r.stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }

@@ -1,0 +1,231 @@
+using System.Collections;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Routines;
+
+namespace Tolvane.Engine.Tests;
+
+public class RoutineTests
+{
+    private static (HeadlessHost Host, Runner Runner) NewHost()
+    {
+        var host = new HeadlessHost();
+        var runner = new GameObject(host.Context, "runner").AddComponent<Runner>();
+        return (host, runner);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.5f, 30)]
+    [InlineData(1f / 60f, 1)]
+    [InlineData(0.02f, 2)]
+    [InlineData(1f, 60)]
+    public void WaitForSecondsResumesInTheFirstFrameThatReachesTheTime(float seconds, int expectedFrame)
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var resumedAt = -1;
+        runner.StartCoroutine(Body());
+        host.Step(90);
+        Assert.Equal(expectedFrame, resumedAt);
+
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(seconds);
+            resumedAt = runner.Context.Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void ScaledWaitsFollowTheTimeScaleAndRealtimeWaitsDoNot()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        host.Time.timeScale = 0.5f;
+        int scaled = -1, real = -1;
+        runner.StartCoroutine(Wait(new WaitForSeconds(0.5f), f => scaled = f));
+        runner.StartCoroutine(Wait(new WaitForSecondsRealtime(0.5f), f => real = f));
+        host.Step(120);
+        Assert.Equal(60, scaled);
+        Assert.Equal(30, real);
+
+        IEnumerator Wait(object instruction, Action<int> done)
+        {
+            yield return instruction;
+            done(runner.Context.Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void WaitUntilIsCheckedOncePerFrameFromTheNextFrame()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var checks = new List<int>();
+        var resumedAt = -1;
+        runner.StartCoroutine(Body());
+        host.Step(10);
+        Assert.Equal([1, 2, 3, 4], checks);
+        Assert.Equal(4, resumedAt);
+
+        IEnumerator Body()
+        {
+            yield return new WaitUntil(() =>
+            {
+                checks.Add(runner.Context.Time.frameCount);
+                return runner.Context.Time.frameCount >= 4;
+            });
+            resumedAt = runner.Context.Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInsideTheirParentAndItGoesOnWhenTheyEnd()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var journal = new List<string>();
+        runner.StartCoroutine(Parent());
+        Assert.Equal(["parent", "child"], journal); // both ran to their first yield at once
+        host.Step(3);
+        Assert.Equal(["parent", "child", "child@1", "parent@1", "parent@2"], journal);
+
+        IEnumerator Parent()
+        {
+            journal.Add("parent");
+            yield return Child();
+            journal.Add("parent@" + runner.Context.Time.frameCount);
+            yield return null;
+            journal.Add("parent@" + runner.Context.Time.frameCount);
+        }
+
+        IEnumerator Child()
+        {
+            journal.Add("child");
+            yield return null;
+            journal.Add("child@" + runner.Context.Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void YieldingAnotherRoutineWaitsForItToEnd()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var doneAt = -1;
+        runner.StartCoroutine(Outer());
+        host.Step(20);
+        Assert.Equal(11, doneAt); // inner ends at frame 10; the outer sees it in the next frame
+
+        IEnumerator Outer()
+        {
+            yield return runner.StartCoroutine(Inner());
+            doneAt = runner.Context.Time.frameCount;
+        }
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForFrames(10);
+        }
+    }
+
+    [Fact]
+    public void StoppedRoutinesAndRoutinesOfDestroyedOrInactiveBehavioursDoNotResume()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var other = new GameObject(host.Context, "other").AddComponent<Runner>();
+        var third = new GameObject(host.Context, "third").AddComponent<Runner>();
+        int a = 0, b = 0, c = 0;
+        var stopped = runner.StartCoroutine(Tick(() => a++));
+        other.StartCoroutine(Tick(() => b++));
+        third.StartCoroutine(Tick(() => c++));
+        host.Step(2);
+        runner.StopCoroutine(stopped);
+        GameObject.Destroy(other);
+        third.gameObject.SetActive(false);
+        host.Step(5);
+
+        Assert.Equal(3, a);
+        Assert.Equal(3, b);
+        Assert.Equal(3, c);
+        Assert.True(stopped.IsDone);
+
+        static IEnumerator Tick(Action tick)
+        {
+            while (true)
+            {
+                tick();
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void AThrowingRoutineIsLoggedAndEndsAlone()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var ticks = 0;
+        var bad = runner.StartCoroutine(Throws());
+        runner.StartCoroutine(Ticks());
+        host.Step(3);
+        Assert.True(bad.IsDone);
+        Assert.Equal(4, ticks);
+        Assert.True(host.Log.Contains("routine failed", LogLevel.Error));
+
+        static IEnumerator Throws()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine failed");
+        }
+
+        IEnumerator Ticks()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void AwaitedTaskResumesTheRoutineAfterItCompletes()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var source = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var resumedAt = -1;
+        runner.StartCoroutine(Body());
+        host.Step(5);
+        Assert.Equal(-1, resumedAt);
+        source.SetResult(7);
+        host.Step();
+        Assert.Equal(6, resumedAt);
+
+        IEnumerator Body()
+        {
+            yield return source.Task;
+            resumedAt = runner.Context.Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void AwaitInGameCodeContinuesOnTheMainThreadInALaterFrame()
+    {
+        using var host = new HeadlessHost();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var continuedOn = -1;
+        var continuedFrame = -1;
+        host.Run(() => _ = Work());
+        Assert.True(host.RunUntil(() => continuedFrame > 0, 300));
+        Assert.Equal(mainThread, continuedOn);
+
+        async Task Work()
+        {
+            await Task.Run(() => Thread.Sleep(5));
+            continuedOn = Environment.CurrentManagedThreadId;
+            continuedFrame = host.Time.frameCount;
+        }
+    }
+}
