@@ -1,0 +1,9 @@
+namespace Tolvane.Engine.Physics;
+
+internal enum CoreKind
+{
+    Point,
+    Segment,
+    Triangle,
+    Box,
+}
