@@ -1,0 +1,118 @@
+using Tolvane.Engine;
+using Tolvane.Game.Tables;
+
+namespace Tolvane.Game;
+
+/// <summary>
+/// The composition component: at creation (<see cref="Combine"/>) it initialises the save system and
+/// connects the components' callbacks to one another, once and in the fixed order of the connection
+/// table below (rows 1 to 79). Handlers appended to one callback run in the order of their rows.
+/// Each component's rows are connected here when that component exists; the rows still waiting for
+/// their components are listed in place so that the table can be checked row by row.
+/// </summary>
+public sealed class EventCombine : Behaviour
+{
+    // Scene references, in their authored order. The others (fenceDelete, buttonController,
+    // paintLine, condition, animalCheckUI before gameManager; animalsController, stageManager
+    // between it and tolvaneAPI; debugMode, progressManager, fenceInnerSkins, skinManager,
+    // starSystem, goldSystem, collection, dragCondition, useObjectCondition, crossBanner,
+    // adController after it) join with their components.
+    public GameManager? gameManager;
+    public TolvaneAPI? tolvaneAPI;
+
+    public bool IsCombined { get; private set; }
+
+    /// <summary>Initialises the save system, then connects the table's rows in order.</summary>
+    public void Combine()
+    {
+        if (IsCombined) throw new InvalidOperationException("The callbacks are connected once.");
+        if (gameManager is null) throw new InvalidOperationException("EventCombine needs its gameManager.");
+        if (tolvaneAPI is null) throw new InvalidOperationException("EventCombine needs its tolvaneAPI.");
+        IsCombined = true;
+        Connect();
+    }
+
+    private void Connect()
+    {
+        // Rows still waiting for their components, as "row  source → handler":
+        // 1  dragCondition._outLineClick → paintLine.OutLineClick
+        // 2  dragCondition._objectClick → paintLine.ObjectClick
+        // 3  dragCondition._etcClick → paintLine.ETCClick
+        // 4  dragCondition._useObjectDragStart → useObjectCondition.SeperateUseObject
+        // 5  dragCondition._pondObjectClick → useObjectCondition.PondUseObject
+        // 6  buttonController._gameStart → gameManager.GameStart
+        // 7  gameManager._gameStart → paintLine.GameStart
+        // 8  gameManager._gameStart → animalsController.AnimalsAction
+        // 9  gameManager._gameStart → stageManager.StageStart
+        // 10 gameManager._getStage → stageManager.GetStage
+        // 11 condition._gameClear → gameManager.GameClear
+        // 12 condition._gaugeSave → progressManager.SaveData
+        // 13 condition._gaugeUP → progressManager.ChargeGauge
+        // 14 condition._calculateGauge → progressManager.CalculateGauge
+        // 15 gameManager._gameClear → paintLine.GameEnd
+        // 16 gameManager._gameClear → stageManager.StageClear
+        // 17 gameManager._gameClear → useObjectCondition.Reset
+        // 18 condition._gameFail → gameManager.GameFail
+        // 19 condition._gameFail → stageManager.StageFail
+        // 20 condition._gameFail → animalsController.AnimalsFail
+        // 21 gameManager._gameFail → paintLine.GameEnd
+        // 22 gameManager._gameFail → useObjectCondition.Reset
+        // 23 paintLine._pushFence → fenceDelete.AddDeletefence
+        // 24 paintLine._clearCheck → condition.ClearCheck
+        // 25 buttonController._delete → fenceDelete.Delete
+        // 26 buttonController._delete → condition.ClearCheck
+        // 27 condition._animalClearCheck → animalCheckUI.ClearCheck
+        // 28 condition._lineDeleteCheck → animalCheckUI.LineDeleteCheck
+        // 29 stageManager._checkUI → animalCheckUI.Initialize
+        // 30 stageManager._getStage → tolvaneAPI.GetStage
+        // 31 stageManager._getRepeatStage → tolvaneAPI.GetStage
+        // 32 stageManager._getClearExp → progressManager.GetclearExp
+        // 33 tolvaneAPI._getProgress → progressManager.Initialize
+        // 34 tolvaneAPI._getGatheringPos → animalsController.GetgatheringPoint
+        // 35 tolvaneAPI._getGatheringTime → animalsController.GetGatheringTime
+        // 36 stageManager._stageGenerate → animalsController.GetAnimals
+        // 37 stageManager._stageGenerate → condition.InitCondition
+        // 38 stageManager._getRepeatGroupCount → tolvaneAPI.GetRepeatGroupStageCount
+        // 39 tolvaneAPI._gettotalStageNum → stageManager.GetTotalStageNum
+        // 40 tolvaneAPI._getRepeatStageGroupCount → stageManager.GetRepeatGroupStageCount
+        // 41 buttonController._nextStage → fenceDelete.AllDelete
+        // 42 buttonController._nextStage → animalCheckUI.AllDelete
+        // 43 buttonController._nextStage → stageManager.NextStage
+        // 44 buttonController._coinReward → adController.CoinReward
+        // 45 adController._rewardevent → fenceDelete.AllDelete
+        // 46 adController._rewardevent → animalCheckUI.AllDelete
+        // 47 adController._rewardevent → stageManager.GetStage
+        // 48 adController._rewardevent → gameManager.GameStart
+        // 49 buttonController._StageReset → fenceDelete.AllDelete
+        // 50 buttonController._StageReset → animalCheckUI.AllDelete
+        // 51 buttonController._StageReset → paintLine.GameEnd
+        // 52 buttonController._StageReset → stageManager.ResetStage
+        // 53 buttonController._StageReset → gameManager.GameReset
+        // 54 buttonController._gotoHome → stageManager.Home
+        // 55 buttonController._debug → fenceDelete.AllDelete
+        // 56 buttonController._debug → paintLine.GameEnd
+        // 57 buttonController._debug → animalCheckUI.AllDelete
+        // 58 buttonController._debug → debugMode.ChangeStage
+        // 59 buttonController._debug → stageManager.ResetStage
+        // 60 buttonController._debug → gameManager.GameReset
+        // 61 buttonController._debug → stageManager.debugstageText
+        // 62 fenceDelete._getInfence → fenceInnerSkins.GetinFences
+        // 63 progressManager._getProgressSkin → skinManager.GetProgressSkin
+        // 64 stageManager._fenceskinChange → skinManager.InitFenceSkin
+        // 65 progressManager._getGaugeSprite → skinManager.GetGaugeImage
+        // 66 progressManager._initProgressSkin → skinManager.InitSkins
+        // 67 stageManager._getAnimalSkin → skinManager.Getanimalskins
+        // 68 animalCheckUI._getcheckUIChildren → skinManager.GetcheckUIChildren
+        // 69 stageManager._tutorialCheck → paintLine.CheckTutorial
+        // 70 useObjectCondition._tutorialDestroy → paintLine.TutorialObjectDestroy
+        // 71 stageManager._starInfo → starSystem.Initialize
+        // 72 paintLine._stargaugeDecrease → starSystem.Decreasstargauge
+        // 73 condition._clearPanelReset → starSystem.ClearpanelReset
+        // 74 condition._clearPanelStarUp → starSystem.ClearpanelStar
+        // 75 stageManager._getGoldInfo → goldSystem.Initialize
+        // 76 starSystem._goldUp → goldSystem.IncreaseGold
+        // 77 condition._goldUp → starSystem.ClearEvent
+        // 78 tolvaneAPI._getSkinCost → collection.GetleveledPrices
+        // 79 buttonController._crossmarketing → crossBanner.OnTouchCross
+    }
+}

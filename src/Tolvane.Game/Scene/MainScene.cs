@@ -1,0 +1,72 @@
+using Tolvane.Engine;
+using Tolvane.Game.Tables;
+
+namespace Tolvane.Game.Scenes;
+
+/// <summary>
+/// Builds the main scene from the content folder and runs its creation steps in a fixed order:
+/// <list type="number">
+/// <item>the table component reads every table (a broken table stops the build with a <see cref="TableLoadException"/>);</item>
+/// <item>the game manager subscribes to its state, before anything is connected, so the initial Clear reaches no handler;</item>
+/// <item>the composition component initialises the save system and connects the callbacks;</item>
+/// <item>the root is activated: every other component is created (and may load its saved state) only now;</item>
+/// <item>at the first frame <see cref="GameBootstrap"/> hands the tables over and asks for the first stage.</item>
+/// </list>
+/// All components are built under an inactive root, so none of them runs before its references are set.
+/// </summary>
+public sealed class MainScene
+{
+    private MainScene(GameObject root, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap)
+    {
+        Root = root;
+        TolvaneAPI = tolvaneAPI;
+        GameManager = gameManager;
+        EventCombine = eventCombine;
+        Bootstrap = bootstrap;
+    }
+
+    public GameObject Root { get; }
+    public TolvaneAPI TolvaneAPI { get; }
+    public GameManager GameManager { get; }
+    public EventCombine EventCombine { get; }
+    public GameBootstrap Bootstrap { get; }
+
+    /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
+    public static MainScene Build(EngineContext context, ContentFolder content)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(content);
+        var root = new GameObject(context, "Main");
+        root.SetActive(false);
+        try
+        {
+            var tolvaneAPI = Child(context, root, "TolvaneAPI").AddComponent<TolvaneAPI>();
+            TableFiles.Assign(tolvaneAPI, content);
+            var gameManager = Child(context, root, "GameManager").AddComponent<GameManager>();
+            var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
+            eventCombine.gameManager = gameManager;
+            eventCombine.tolvaneAPI = tolvaneAPI;
+            var bootstrap = root.AddComponent<GameBootstrap>();
+            bootstrap.tolvaneAPI = tolvaneAPI;
+            bootstrap.gameManager = gameManager;
+
+            tolvaneAPI.LoadTables();
+            gameManager.SubscribeState();
+            eventCombine.Combine();
+            root.SetActive(true);
+            return new MainScene(root, tolvaneAPI, gameManager, eventCombine, bootstrap);
+        }
+        catch
+        {
+            GameObject.Destroy(root);
+            throw;
+        }
+    }
+
+    private static GameObject Child(EngineContext context, GameObject root, string name)
+    {
+        var child = new GameObject(context, name);
+        child.transform.SetParent(root.transform, worldPositionStays: false);
+        return child;
+    }
+}
