@@ -1,0 +1,12 @@
+namespace Tolvane.Engine.Tweening;
+
+/// <summary>What a tween does at the end of each loop but the last.</summary>
+public enum LoopType
+{
+    /// <summary>Jumps back to the start value and plays again.</summary>
+    Restart = 0,
+    /// <summary>Plays backwards on every second loop.</summary>
+    Yoyo = 1,
+    /// <summary>Each loop starts where the previous one ended and adds the same change again.</summary>
+    Incremental = 2,
+}
