@@ -1,0 +1,7 @@
+namespace Tolvane.Engine.UI;
+
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+}
