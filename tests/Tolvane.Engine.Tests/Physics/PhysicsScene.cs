@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Engine.Tests.Physics;
 
@@ -15,9 +16,9 @@ internal static class PhysicsScene
         return c;
     }
 
-    public static Rendering.Mesh Quad(float halfSize)
+    public static Mesh Quad(float halfSize)
     {
-        var mesh = new Rendering.Mesh
+        var mesh = new Mesh
         {
             vertices = [new(-halfSize, 0, -halfSize), new(halfSize, 0, -halfSize), new(halfSize, 0, halfSize), new(-halfSize, 0, halfSize)],
             triangles = [0, 2, 1, 0, 3, 2],

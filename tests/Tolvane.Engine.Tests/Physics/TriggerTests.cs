@@ -60,7 +60,7 @@ public class TriggerTests
         host.Step();
         Assert.Equal(["enter line"], obstacle.Events);
 
-        static Rendering.Mesh Strip(float length) => new()
+        static Tolvane.Engine.Rendering.Mesh Strip(float length) => new()
         {
             vertices = [new(0, 0, -0.1f), new(length, 0, -0.1f), new(length, 0, 0.1f), new(0, 0, 0.1f)],
             triangles = [0, 2, 1, 0, 3, 2],
