@@ -1,11 +1,76 @@
+using System.Reflection;
+using Tolvane.Desktop.Demo;
+using Tolvane.Engine;
+
 namespace Tolvane.Desktop;
 
-/// <summary>Parses the command line and runs the window. The window itself comes with the desktop host.</summary>
+/// <summary>Parses the command line, opens the window and runs the game until it is closed.</summary>
 public static class DesktopApp
 {
     public static int Run(string[] args)
     {
-        System.Console.Error.WriteLine("The desktop host is being built.");
-        return 1;
+        try
+        {
+            return DesktopCommandLine.Invoke(args, Start);
+        }
+        catch (Exception e)
+        {
+            // The last line of defence: one readable message, never a crash dump.
+            Console.Error.WriteLine($"Tolvane stopped on an error: {e.Message}");
+            Console.Error.WriteLine(e);
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int Start(DesktopOptions options)
+    {
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.NoDisplay;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = AppInfo.ResolveDataDirectory(options.DataDirectory);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Tolvane cannot use its data directory: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        using var host = new DesktopHost(new AppInfo(dataDir, Version()), options);
+        host.Log.Sink = WriteLogEntry;
+        if (!host.OpenWindow())
+        {
+            Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.WindowFailedMessage, Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
+            return ExitCodes.NoDisplay;
+        }
+        host.Run(() => TestScene.Build(host.Context));
+        return host.RunUntilClosed();
+    }
+
+    private static void WriteLogEntry(LogEntry entry)
+    {
+        var level = entry.Level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            _ => "info",
+        };
+        Console.Error.WriteLine($"[{level}] {entry.Message}");
+    }
+
+    private static string Version()
+    {
+        var assembly = typeof(DesktopApp).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(informational)) return assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        var plus = informational.IndexOf('+');
+        return plus < 0 ? informational : informational[..plus];
     }
 }

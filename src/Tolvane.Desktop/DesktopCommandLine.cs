@@ -1,0 +1,82 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Tolvane.Desktop;
+
+/// <summary>The options of the executable and their checks.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Parses the arguments and hands the options to <paramref name="run"/>; usage errors print and return <see cref="ExitCodes.Usage"/>.</summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run)
+    {
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0 };
+        var screenshot = new Option<string[]>("--screenshot-after")
+        {
+            Description = "After frame F, write a PNG of the window to PATH.",
+            HelpName = "F PATH",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var exitAfter = new Option<int?>("--exit-after") { Description = "Close after frame F.", HelpName = "F" };
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Where saves and preferences live (else ${Engine.AppInfo.DataDirVariable}, else the per-user data directory).", HelpName = "DIR" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
+
+        screenshot.Validators.Add(result =>
+        {
+            var values = result.Tokens;
+            if (values.Count == 2 && !TryFrame(values[0].Value, out _))
+                result.AddError($"--screenshot-after: '{values[0].Value}' is not a frame number (a whole number of at least 1).");
+        });
+        exitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--exit-after: the frame number must be at least 1.");
+        });
+        foreach (var size in new[] { width, height })
+        {
+            size.Validators.Add(result =>
+            {
+                if (result.GetValueOrDefault<int>() is < 64 or > 16384) result.AddError($"{size.Name}: the size must be from 64 to 16384 pixels.");
+            });
+        }
+
+        var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
+        {
+            seed, screenshot, exitAfter, dataDir, width, height,
+        };
+        root.SetAction(parse =>
+        {
+            var shot = parse.GetValue(screenshot);
+            int? shotFrame = null;
+            string? shotPath = null;
+            if (shot is { Length: 2 } && TryFrame(shot[0], out var f))
+            {
+                shotFrame = f;
+                shotPath = Path.GetFullPath(shot[1]);
+            }
+            return run(new DesktopOptions
+            {
+                Seed = parse.GetValue(seed),
+                ScreenshotAfterFrame = shotFrame,
+                ScreenshotPath = shotPath,
+                ExitAfterFrame = parse.GetValue(exitAfter),
+                DataDirectory = parse.GetValue(dataDir),
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+            });
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine("Try --help.");
+            return ExitCodes.Usage;
+        }
+        return parsed.Invoke();
+    }
+
+    private static bool TryFrame(string text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;
+}

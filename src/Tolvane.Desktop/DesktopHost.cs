@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tolvane.Desktop.Audio;
+using Tolvane.Desktop.Input;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Engine;
+using Tolvane.Engine.Audio;
+using Tolvane.Engine.Hosting;
+
+namespace Tolvane.Desktop;
+
+/// <summary>
+/// The frame loop in a raylib window: real time (clamped, so a stall does not throw the game
+/// forward), the mouse and touches as the primary pointer, the keyboard, a screen that follows
+/// the window's size, drawing, audio on the device when there is one, and screenshots.
+/// Raylib keeps one window per process, so there is one desktop host per process.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    /// <summary>The longest frame the game is told about.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly DesktopOptions _options;
+    private readonly DesktopInput _input = new();
+    private Renderer? _renderer;
+    private IAudioBackend? _audio;
+    private bool _windowOpen;
+    private int _appliedFrameRate;
+    private string? _pendingScreenshot;
+
+    public DesktopHost(AppInfo appInfo, DesktopOptions options) : base(appInfo, options.Seed)
+    {
+        _options = options;
+        Context.Screen.SetSize(options.Width, options.Height);
+    }
+
+    /// <summary>Opens the window; false when the display refused it.</summary>
+    public bool OpenWindow()
+    {
+        if (_windowOpen) return true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Tolvane");
+        if (!Raylib.IsWindowReady()) return false;
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(180, 320);
+        ApplyFrameRate();
+        Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        _renderer = new Renderer(Log);
+        var time = Context.Time;
+        Func<double> clock = () => time.realtimeSinceStartup;
+        _audio = AudioDeviceProbe.Worth(Environment.GetEnvironmentVariable) ? RaylibAudioBackend.TryOpen(clock) : null;
+        if (_audio is null) Log.Info("No audio device is available; the game runs silent.");
+        else AudioOutput.Of(Context).Use(_audio);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window is closed or the frame given by --exit-after has run.</summary>
+    public int RunUntilClosed()
+    {
+        if (!_windowOpen) throw new InvalidOperationException("Open the window first.");
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.Poll(Context.Input, Context.Screen.height);
+            ApplyFrameRate();
+
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = first ? 1f / Math.Max(1, Context.targetFrameRate) : (float)Math.Clamp(now - last, 0.0, MaxFrameSeconds);
+            last = now;
+            first = false;
+
+            RunFrame(dt);
+            _audio?.Update();
+            if (_options.ExitAfterFrame is { } exitAfter && Time.frameCount >= exitAfter) break;
+        }
+        return ExitCodes.Ok;
+    }
+
+    protected override void Render()
+    {
+        if (_renderer is null) return;
+        if (Context.Input.GetKeyDown(Key.F12))
+        {
+            var stamp = DateTime.UtcNow.ToLocalTime().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+            _pendingScreenshot = Path.Combine(Context.AppInfo.persistentDataPath, $"screenshot-{stamp}.png");
+        }
+        var scheduled = _options.ScreenshotAfterFrame is { } f && f == Time.frameCount ? _options.ScreenshotPath : null;
+        if (scheduled is null && _pendingScreenshot is null)
+        {
+            _renderer.Draw(Context);
+            return;
+        }
+        _renderer.Draw(Context, () =>
+        {
+            if (scheduled is not null) Capture(scheduled);
+            if (_pendingScreenshot is not null) Capture(_pendingScreenshot);
+            _pendingScreenshot = null;
+        });
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_audio is not null)
+        {
+            // The context's output disposes it when replaced; here the process ends with the window.
+            _audio.Dispose();
+            _audio = null;
+        }
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+
+    private void Capture(string path)
+    {
+        if (ScreenCapture.TryWrite(path, out var error)) Log.Info($"Screenshot written to {path}");
+        else Log.Error($"Screenshot could not be written to {path}: {error}");
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = Context.targetFrameRate;
+        if (rate == _appliedFrameRate) return;
+        _appliedFrameRate = rate;
+        Raylib.SetTargetFPS(Math.Max(0, rate));
+    }
+}

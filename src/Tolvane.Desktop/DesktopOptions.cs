@@ -1,0 +1,25 @@
+namespace Tolvane.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Seed { get; init; }
+
+    /// <summary>After this frame a PNG of the window is written to <see cref="ScreenshotPath"/>.</summary>
+    public int? ScreenshotAfterFrame { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The game closes after this frame.</summary>
+    public int? ExitAfterFrame { get; init; }
+
+    /// <summary>The data directory asked for on the command line, if any.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+}

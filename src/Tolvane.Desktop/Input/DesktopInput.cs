@@ -1,0 +1,43 @@
+using System.Numerics;
+using Raylib_cs;
+using Tolvane.Engine;
+
+namespace Tolvane.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, touches and keys from raylib once a frame and hands them to the engine's input.
+/// The left button (or the first touch) is the primary pointer; raylib's top-left origin becomes the
+/// engine's bottom-left one.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private bool _releaseNext;
+    private Vector2 _lastPosition;
+
+    public void Poll(InputState input, int screenHeight)
+    {
+        var touches = Raylib.GetTouchPointCount();
+        var raw = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var position = new Vector2(raw.X, screenHeight - raw.Y);
+        var held = touches > 0 || Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        if (_releaseNext)
+        {
+            // A click that went down and up between two frames was reported held last frame; now it ends.
+            _releaseNext = false;
+            input.SetPointer(held, held ? position : _lastPosition);
+        }
+        else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _releaseNext = true;
+            input.SetPointer(true, position);
+        }
+        else
+        {
+            input.SetPointer(held, position);
+        }
+        _lastPosition = position;
+
+        foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rl));
+    }
+}

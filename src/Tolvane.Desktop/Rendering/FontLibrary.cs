@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// The fonts texts are drawn in: a TrueType face found through fontconfig, loaded large and
+/// filtered so that it scales down cleanly, with raylib's built-in font as the fallback.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    public const int LoadSize = 72;
+    private static readonly TimeSpan s_lookupTimeout = TimeSpan.FromSeconds(3);
+
+    private readonly bool _ownsRegular;
+    private readonly bool _ownsBold;
+
+    private FontLibrary(Font regular, bool ownsRegular, Font bold, bool ownsBold, string? regularPath)
+    {
+        Regular = regular;
+        Bold = bold;
+        _ownsRegular = ownsRegular;
+        _ownsBold = ownsBold;
+        RegularPath = regularPath;
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    /// <summary>The file of the regular face, or none when raylib's font is used.</summary>
+    public string? RegularPath { get; }
+
+    public static FontLibrary Load(Action<string> warn)
+    {
+        var codepoints = Codepoints();
+        var regularPath = FindSystemFont("sans-serif:style=Regular");
+        var boldPath = FindSystemFont("sans-serif:style=Bold") ?? regularPath;
+        var (regular, ownsRegular) = LoadOrDefault(regularPath, codepoints);
+        var (bold, ownsBold) = boldPath == regularPath && ownsRegular ? (regular, false) : LoadOrDefault(boldPath, codepoints);
+        if (!ownsRegular) warn("No TrueType font was found through fontconfig; texts use raylib's built-in font.");
+        return new FontLibrary(regular, ownsRegular, bold, ownsBold, ownsRegular ? regularPath : null);
+    }
+
+    /// <summary>The file fontconfig picks for a pattern, or none when fontconfig is missing, slow or finds nothing.</summary>
+    public static string? FindSystemFont(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(s_lookupTimeout))
+            {
+                process.Kill();
+                return null;
+            }
+            var path = output.GetAwaiter().GetResult().Trim();
+            var ext = Path.GetExtension(path).ToLowerInvariant();
+            return path.Length > 0 && File.Exists(path) && ext is ".ttf" or ".otf" ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsRegular) Raylib.UnloadFont(Regular);
+        if (_ownsBold) Raylib.UnloadFont(Bold);
+    }
+
+    private static (Font Font, bool Owned) LoadOrDefault(string? path, int[] codepoints)
+    {
+        if (path is not null)
+        {
+            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return (font, true);
+            }
+        }
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>Latin-1 and the few symbols the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(['…', '–', '—', '‘', '’', '“', '”', '•', '×', '←', '→', '↑', '↓', '★', '☆', '✓', '♥', '€']);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// Our shading for meshes: a sky-and-ground ambient plus one soft directional light, the material
+/// colour times the vertex colour times an optional texture, and a flat mode for unlit materials.
+/// Both sides of a surface are lit as the side facing the camera.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 uv;
+        out vec4 tint;
+        out vec3 normal;
+        void main()
+        {
+            uv = vertexTexCoord;
+            tint = vertexColor;
+            normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec3 normal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewForward;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            if (base.a < 0.004) discard;
+            vec3 n = normalize(normal);
+            if (dot(n, viewForward) > 0.0) n = -n;
+            // Wrapped diffuse keeps the shadow side soft instead of black.
+            float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 light = ambient + lightColor * diffuse;
+            vec3 shaded = mix(base.rgb, base.rgb * light, lit);
+            finalColor = vec4(shaded, base.a);
+        }
+        """;
+
+    private readonly int _toLight;
+    private readonly int _lightColor;
+    private readonly int _skyAmbient;
+    private readonly int _groundAmbient;
+    private readonly int _viewForward;
+    private readonly int _lit;
+    private float _litValue = -1f;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _toLight = Raylib.GetShaderLocation(Shader, "toLight");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _viewForward = Raylib.GetShaderLocation(Shader, "viewForward");
+        _lit = Raylib.GetShaderLocation(Shader, "lit");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Light and view for this frame; <paramref name="towardsLight"/> points from the surface to the light.</summary>
+    public void SetFrame(Vector3 towardsLight, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewForward)
+    {
+        Raylib.SetShaderValue(Shader, _toLight, Vector3.Normalize(towardsLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewForward, viewForward, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetLit(bool lit)
+    {
+        var value = lit ? 1f : 0f;
+        if (value == _litValue) return;
+        _litValue = value;
+        Raylib.SetShaderValue(Shader, _lit, value, ShaderUniformDataType.Float);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using Tolvane.Engine;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame: the main camera's background, the world drawers inside its view (depth tested),
+/// then the overlay drawers in screen pixels. Owns the GPU resources the drawers share.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private static readonly Engine.Color s_noCameraColor = new(0.12f, 0.14f, 0.16f);
+
+    private readonly SceneCollector _collector = new();
+    private readonly RenderFrame _frame;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly LitShader _shader;
+    private readonly List<IDrawer> _drawers = new();
+
+    public Renderer(EngineLog log)
+    {
+        _frame = new RenderFrame(_collector);
+        _meshes = new MeshCache(log.Warning);
+        _textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), log.Warning);
+        _shader = new LitShader();
+        if (!_shader.IsValid) log.Warning("The lit shader did not compile; meshes are drawn with raylib's default shader.");
+        Fonts = FontLibrary.Load(log.Warning);
+        Meshes = new MeshDrawer(_meshes, _textures, _shader);
+        _drawers.Add(Meshes);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public MeshDrawer Meshes { get; }
+
+    /// <summary>Draws the frame; <paramref name="beforePresent"/> runs after everything is drawn and before the buffers swap.</summary>
+    public void Draw(EngineContext context, Action? beforePresent = null)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        _frame.Context = context;
+        _frame.Width = width;
+        _frame.Height = height;
+        _collector.Collect(context.Scene);
+        var camera = Camera.Main(context);
+        _frame.Camera = camera;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground((camera?.backgroundColor ?? s_noCameraColor).ToRaylib());
+        if (camera is not null)
+        {
+            _frame.View = new ViewProjection(camera, width, height);
+            BeginWorld(_frame.View);
+            foreach (var drawer in _drawers)
+            {
+                if (drawer.InWorld) drawer.Draw(_frame);
+            }
+            EndWorld();
+        }
+        foreach (var drawer in _drawers)
+        {
+            if (!drawer.InWorld) drawer.Draw(_frame);
+        }
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        foreach (var drawer in _drawers) drawer.Dispose();
+        _drawers.Clear();
+        Fonts.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+    }
+
+    private static void BeginWorld(ViewProjection view)
+    {
+        // As BeginMode3D, with our own matrices (raylib takes them in column-vector form).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        // The left-handed view turns windings around; drawing both sides keeps every mesh whole.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndWorld()
+    {
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

@@ -1,0 +1,29 @@
+using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>One walk over the active objects per frame, gathering what the drawers draw, into lists kept between frames.</summary>
+internal sealed class SceneCollector
+{
+    public List<MeshRenderer> MeshRenderers { get; } = new();
+
+    public void Collect(Scene scene)
+    {
+        MeshRenderers.Clear();
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    private void Visit(GameObject go)
+    {
+        if (!go.activeInHierarchy || go.IsDestroying) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { isActiveAndEnabled: true } renderer) MeshRenderers.Add(renderer);
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].gameObject);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Tolvane.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    private static string[] ScreenshotRun(string dataDir, string png, params string[] extra) =>
+        ["--data-dir", dataDir, "--seed", "1", "--screenshot-after", "30", png, "--exit-after", "40", .. extra];
+
+    [DisplayTheory]
+    [InlineData(new string[0], 540, 960)]
+    [InlineData(new[] { "--width", "420", "--height", "700" }, 420, 700)]
+    public void The_window_runs_frames_and_writes_a_screenshot_of_the_scene(string[] size, int width, int height)
+    {
+        using var temp = new TempDirectory();
+        var png = temp.File("shots/frame30.png");
+
+        var result = DesktopProcess.Run(ScreenshotRun(temp.File("data"), png, size));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.True(File.Exists(png), "no screenshot was written\n" + result.StandardError);
+        var image = PngImage.Read(png);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.True(image.Pixels.Distinct().Count() > 50, "the screenshot is nearly blank");
+        var mostCommon = image.Pixels.GroupBy(p => p).Max(g => g.Count());
+        Assert.True(mostCommon < image.Pixels.Length * 0.9, "one colour fills nearly the whole screenshot");
+        Assert.Contains("[info] Screenshot written to", result.StandardError);
+    }
+
+    [DisplayFact]
+    public void The_data_directory_comes_from_the_environment_when_the_command_line_names_none()
+    {
+        using var temp = new TempDirectory();
+        var dataDir = temp.File("from-env/Tolvane");
+
+        var result = DesktopProcess.Run(["--exit-after", "2"], new Dictionary<string, string?> { ["TOLVANE_DATA_DIR"] = dataDir });
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.True(Directory.Exists(dataDir));
+    }
+
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(":12345", "could not open its window")]
+    public void Without_a_usable_display_the_game_explains_and_exits_with_code_3(string? display, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return; // only Linux reports its display through the environment
+        using var temp = new TempDirectory();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+
+        var result = DesktopProcess.Run(ScreenshotRun(temp.File("data"), temp.File("never.png")), env);
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains(message, result.StandardError);
+        Assert.DoesNotContain("Unhandled exception", result.StandardError);
+        Assert.DoesNotContain("   at ", result.StandardError);
+        Assert.False(File.Exists(temp.File("never.png")));
+    }
+}
