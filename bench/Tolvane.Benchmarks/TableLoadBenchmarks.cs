@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Tolvane.Engine;
+using Tolvane.Game;
+using Tolvane.Game.Tables;
+
+namespace Tolvane.Benchmarks;
+
+/// <summary>
+/// Reading the tables at start-up: the shipped progress, skin-cost, item and music-box tables into
+/// their holders, and a stage table of 200 full rows (the test fixture's rows repeated) as a stand-in
+/// for the game's stage table. Texts are read from disk once; the benchmark measures parsing and conversion.
+/// </summary>
+[MemoryDiagnoser]
+public class TableLoadBenchmarks
+{
+    private TextAsset _progress = null!;
+    private TextAsset _skinCost = null!;
+    private TextAsset _item = null!;
+    private TextAsset _musicBox = null!;
+    private TextAsset _stage200 = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var root = RepositoryRoot();
+        var content = new ContentFolder(Path.Combine(root, "content"));
+        _progress = content.ReadText(TableFiles.Progress);
+        _skinCost = content.ReadText(TableFiles.SkinCost);
+        _item = content.ReadText(TableFiles.Item);
+        _musicBox = content.ReadText(TableFiles.SkinMusicBox);
+
+        var fixture = File.ReadAllLines(Path.Combine(root, "tests", "Tolvane.Game.Tests", "Fixtures", "tables", "Table_Stage.csv"));
+        var lines = new List<string> { fixture[0] };
+        for (var i = 0; lines.Count <= 200; i++) lines.Add(fixture[1 + i % 4]); // rows 101-104: repeat groups 0 and 1
+        _stage200 = new TextAsset("tables/Table_Stage.csv", string.Join("\n", lines) + "\n");
+    }
+
+    [Benchmark]
+    public int ShippedTables()
+    {
+        var progress = new SaveTable_Progress(_progress);
+        var cost = new SaveTable_SkinCost(_skinCost);
+        _ = new SaveTable_Item(_item, new Item());
+        var boxes = new SaveTable_SkinMusicBox(_musicBox, new MusicBoxSkin());
+        return progress.table_Progresses.Count + cost.cost.Count + boxes.table_SkinMusicBoxes.Count;
+    }
+
+    [Benchmark]
+    public int StageTable200Rows() => new SaveTable_Stage(_stage200, new PlayBGInfo()).GettotalStageNum();
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
+    }
+}
