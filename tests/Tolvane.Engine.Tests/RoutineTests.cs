@@ -218,7 +218,14 @@ public class RoutineTests
         var continuedOn = -1;
         var continuedFrame = -1;
         host.Run(() => _ = Work());
-        Assert.True(host.RunUntil(() => continuedFrame > 0, 300));
+        // The pool may be busy with other tests: step frames in real time until the continuation ran.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (continuedFrame < 0 && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(continuedFrame > 0);
         Assert.Equal(mainThread, continuedOn);
 
         async Task Work()
