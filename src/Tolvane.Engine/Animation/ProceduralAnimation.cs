@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Tolvane.Engine.Animation;
+
+/// <summary>
+/// Motion computed in code and laid on a target transform (a child model part, usually) each
+/// frame by its <see cref="animator"/>: the animator first puts every target back to its rest pose
+/// (the pose it had when its first animation was enabled), then each animation adds its offset.
+/// An animation plays in the animator states listed in <see cref="states"/> (all states when
+/// empty), fading in and out over <see cref="blendTime"/>; its strength can follow a float
+/// parameter (<see cref="strengthParameter"/>, clamped to 0..1). Without an animator on its own
+/// object or above it, it plays by itself at full strength.
+/// </summary>
+public abstract class ProceduralAnimation : Behaviour
+{
+    private Animator? _driver;
+    private bool _selfDriven;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation;
+    private Vector3 _restScale;
+    private bool _active;
+    private float _lastStateTime;
+
+    /// <summary>The animator that drives it; found on its object or above when not set.</summary>
+    public Animator? animator;
+
+    /// <summary>The transform it moves; its own when not set.</summary>
+    public Transform? target;
+
+    /// <summary>The states it plays in; empty plays in every state.</summary>
+    public string[] states = [];
+
+    /// <summary>Seconds to fade in or out when the state changes.</summary>
+    public float blendTime = 0.15f;
+
+    /// <summary>A float parameter, clamped to 0..1, that scales the motion; none for full strength.</summary>
+    public string? strengthParameter;
+
+    /// <summary>How much of the motion shows now, from 0 to 1.</summary>
+    public float weight { get; private set; }
+
+    /// <summary>Seconds since it last started to play (its state was entered).</summary>
+    public float time { get; private set; }
+
+    /// <summary>The time step of the frame being applied (scaled as the animator runs).</summary>
+    protected float frameDelta { get; private set; }
+
+    internal Transform targetTransform => target ?? transform;
+
+    /// <summary>Moves the target, already at its rest pose plus earlier animations, by this motion at the given weight.</summary>
+    protected abstract void Apply(Transform target, float weight, float time, Animator? animator);
+
+    protected override void OnEnable()
+    {
+        _driver = animator ?? FindAnimator();
+        _selfDriven = _driver is null;
+        if (_driver is not null) _driver.Register(this);
+        else
+        {
+            var t = targetTransform;
+            _restPosition = t.localPosition;
+            _restRotation = t.localRotation;
+            _restScale = t.localScale;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_driver is not null && !_driver.IsDestroyed) _driver.Unregister(this);
+        else if (_selfDriven && !targetTransform.gameObject.IsDestroyed) RestoreSelf();
+        _driver = null;
+        weight = 0f;
+        _active = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_selfDriven) return;
+        RestoreSelf();
+        Advance(null, Time.deltaTime);
+    }
+
+    /// <summary>The strength from <see cref="strengthParameter"/>, 1 when there is none.</summary>
+    protected float Strength(Animator? a) => strengthParameter is null || a is null ? 1f : Math.Clamp(a.GetFloat(strengthParameter), 0f, 1f);
+
+    internal void Advance(Animator? a, float dt)
+    {
+        if (!isActiveAndEnabled) return;
+        frameDelta = dt;
+        var playing = a is null || states.Length == 0 || Array.IndexOf(states, a.currentStateName) >= 0;
+        if (playing && !_active) time = 0f;
+        else if (playing && a is not null && states.Length > 0 && a.stateTime < _lastStateTime) time = 0f; // the state was entered again
+        _lastStateTime = a?.stateTime ?? 0f;
+        _active = playing;
+        var step = blendTime > 0f ? dt / blendTime : 1f;
+        weight = Math.Clamp(weight + (playing ? step : -step), 0f, 1f);
+        if (playing) time += dt;
+        if (weight <= 0f) return;
+        Apply(targetTransform, weight * Strength(a), time, a);
+    }
+
+    private void RestoreSelf()
+    {
+        var t = targetTransform;
+        t.localPosition = _restPosition;
+        t.localRotation = _restRotation;
+        t.localScale = _restScale;
+    }
+
+    private Animator? FindAnimator()
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<Animator>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}
