@@ -1,3 +1,4 @@
+using Tolvane.Engine.Reactive;
 using Tolvane.Engine.Routines;
 
 namespace Tolvane.Engine;
@@ -30,6 +31,8 @@ public sealed class EngineContext
         Scene = new Scene(this);
         _phases = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<IEngineSystem>();
+        // First in the tweens phase, so reactive timers and frame work run right after routines.
+        GetSystem<ReactiveSystem>().Bind(this);
     }
 
     /// <summary>The context of the host whose code is running, or none outside any host.</summary>

@@ -2,7 +2,7 @@ namespace Tolvane.Engine.Hosting;
 
 /// <summary>
 /// Owns the frame loop of one game. One frame, in order: time; input; UI pointer events; Start of new behaviours;
-/// Update; routines; tweens; LateUpdate; triggers; navigation; pending destroys; main-thread
+/// Update; routines; reactive frame work and timers; tweens; LateUpdate; triggers; navigation; pending destroys; main-thread
 /// continuations; preferences flush; render. With a seed and an input script a run repeats exactly.
 /// </summary>
 public abstract class GameHost : IDisposable
