@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Numerics;
+using R3;
+using Tolvane.Engine;
+using Tolvane.Engine.Physics;
+using Tolvane.Engine.Routines;
+using Tolvane.Game.Tables;
+
+namespace Tolvane.Game.Livestock;
+
+/// <summary>
+/// An animal of the stage: set up from its table row, it wanders, gathers, flees, roars and is
+/// surprised as a small state machine. Every change of <see cref="state"/> stops what the animal was
+/// doing and starts the routine of the new state; <see cref="State.Stop"/> turns into
+/// <see cref="State.Default"/> at once. Once <see cref="AnimalCondition.IsEnd"/> is set nothing
+/// moves it again.
+/// </summary>
+public sealed class Animal : Behaviour
+{
+    public readonly ReactiveProperty<State> state = new(State.Default);
+    public IMoveAgent? MoveAgent;
+    public IAnimalEffect? Clearparticle;
+    public IAnimalEffect? Failparticle;
+    public IAnimalEffect? CarrotEatparticle;
+    public AnimalAniController? animalAniController;
+    public bool RoarGizmos;
+    public List<Animal> ReminderAnimals = new();
+    public Table_LiveStock Component = null!;
+    public AnimalDefaultState animalDefaultState = null!;
+    public AnimalGatheringState animalGatheringState = null!;
+    public AnimalPushState animalPushState = null!;
+    public AnimalRoarState animalRoarState = null!;
+    public AnimalSurprisState animalSurprisState = null!;
+    public AnimalCondition animalCondition = null!;
+    public AnimalFleeState animalFleeState = null!;
+    public RandomSelect randomSelect = null!;
+    public float WaitTime;
+    public bool first = true;
+    public bool IgnoreIdle;
+    public TurnAnimation tween = new();
+    public SphereCollider? collider;
+    public IAnimalEffect? SurpriseParticle;
+    public IAnimalEffect? RoarParticle;
+    public IAnimalEffect? FleeParticle;
+    public Coroutine? StateRoutine;
+    public Coroutine? ChildRoutine;
+    public bool IsStatic;
+
+    private IDisposable? _subscription;
+    private WaitUntil _arrived = null!;
+    private WaitForSeconds? _hitDelay;
+    // Counts handler runs, so that a routine whose start caused a nested change (a roar that
+    // scares the roarer itself) knows it has been superseded.
+    private int _stateGeneration;
+
+    /// <summary>Builds the animal from its row: arrival distance, behaviours and separation test.</summary>
+    public void Initialize(Table_LiveStock component)
+    {
+        Component = component ?? throw new ArgumentNullException(nameof(component));
+        randomSelect = new RandomSelect(Context.Random);
+        collider ??= GetComponent<SphereCollider>();
+        MoveAgent ??= GetComponent<IMoveAgent>();
+        Component.fenceDistance = (collider?.radius ?? 0f) + 0.05f;
+        if (collider is null) Context.Log.Warning($"Animal {name} has no sphere collider; its arrival distance is 0.05.");
+
+        IsStatic = Component.rotSpdMax == 0f;
+        if (MoveAgent is null)
+        {
+            // Without an agent the animal can neither walk nor be asked for paths: it stands.
+            Context.Log.Error($"Animal {name} has no movement agent; it stays where it is.");
+            MoveAgent = new StandingAgent();
+            IsStatic = true;
+        }
+        if (!IsStatic)
+        {
+            animalAniController ??= GetComponent<AnimalAniController>();
+            animalAniController?.Initailize();
+        }
+        else
+        {
+            animalAniController = null;
+        }
+
+        if (!AnimalPushState.TryParse(Component.pushType, out _)) WarnUnknownPushType(Component.pushType);
+        var feedback = Context.GetState<LivestockFeedback>();
+        animalDefaultState = new AnimalDefaultState(transform, MoveAgent, animalAniController);
+        animalGatheringState = new AnimalGatheringState(MoveAgent, transform, animalAniController, randomSelect);
+        animalPushState = new AnimalPushState(Component.pushType, ChangeState);
+        animalRoarState = new AnimalRoarState(Component.livestockType, Component.roarIdle, RoarGizmos, Component.roarRng, transform,
+            1 << (gameObject.layer & 31), animalAniController, Context.GetSystem<PhysicsWorld>(), feedback);
+        animalFleeState = new AnimalFleeState(Component.fleeMovRng, Component.fleeRotSpd, Component.fleeMovSpd, transform, MoveAgent, animalAniController);
+        animalSurprisState = new AnimalSurprisState(animalAniController);
+        animalCondition = new AnimalCondition(transform, MoveAgent, Clearparticle, Failparticle, animalAniController, ChangeState,
+            animalGatheringState.GatheringChange, IsStatic);
+        _arrived = new WaitUntil(Arrived);
+    }
+
+    /// <summary>Keeps the animal's group without itself; moving animals share that list with their gathering behaviour.</summary>
+    public void ReminderInjection(List<Animal> reminders)
+    {
+        ReminderAnimals = new List<Animal>(reminders.Count);
+        foreach (var a in reminders)
+        {
+            if (a != this) ReminderAnimals.Add(a);
+        }
+        if (!IsStatic) animalGatheringState.ReminderInjection(ReminderAnimals);
+        animalCondition.ReminderInjection(ReminderAnimals);
+    }
+
+    /// <summary>Starts the default cycle: subscribing delivers the current state at once.</summary>
+    public void GameStart()
+    {
+        if (IsStatic || _subscription is not null) return;
+        ChangeState(State.Default);
+        _subscription = state.Subscribe(OnStateChanged);
+    }
+
+    /// <summary>The only way to request a state. Gathering is accepted only from <see cref="State.Default"/>.</summary>
+    public void ChangeState(State requested)
+    {
+        if (IsDestroyed) return;
+        if (requested == State.Gathring && state.Value != State.Default)
+        {
+            // Refused: a wave waiting for this animal must not wait any longer.
+            animalGatheringState.Gangering = false;
+            return;
+        }
+        state.Value = requested;
+    }
+
+    /// <summary>Stops turning, walking and the state's routines; the agent keeps its path.</summary>
+    public void AnimalStop()
+    {
+        tween.Kill();
+        if (animalGatheringState is not null) animalGatheringState.Gangering = false;
+        if (!IsStatic) animalAniController?.SetSpeed(0f);
+        if (MoveAgent is not null) MoveAgent.speed = 0f;
+        if (StateRoutine is not null)
+        {
+            StopCoroutine(StateRoutine);
+            StopCoroutine(ChildRoutine);
+        }
+    }
+
+    /// <summary>
+    /// The reaction to a fence piece rising under the animal; runs on the fence builder.
+    /// <paramref name="drawHit"/> adds to the builder's hit counter; <paramref name="originalPosition"/>
+    /// is where the animal stood when hit.
+    /// </summary>
+    public IEnumerator Collision(Action<int> drawHit, Vector3 originalPosition)
+    {
+        if (SurpriseParticle is not null && SurpriseParticle.isPlaying) yield break;
+        drawHit(1);
+        var pushType = animalPushState.pushType;
+        if (pushType != PushType.ignore) SurpriseParticle?.Play();
+        Context.GetState<LivestockFeedback>().collisionStarDecrease?.Invoke();
+        yield return _hitDelay ??= new WaitForSeconds(0.5f);
+        if (IsDestroyed) yield break;
+        if (pushType == PushType.flee) animalFleeState.GetFleeOrigin(originalPosition);
+        if (IsStatic) StateRoutine = StartCoroutine(RoarRoutine(_stateGeneration));
+        else animalPushState.Push();
+    }
+
+    protected override void Update() => tween.Step(Time.deltaTime);
+
+    protected override void OnDestroy()
+    {
+        _subscription?.Dispose();
+        _subscription = null;
+    }
+
+    private bool Arrived() => MoveAgent!.remainingDistance <= Component.fenceDistance;
+
+    private void OnStateChanged(State x)
+    {
+        var generation = ++_stateGeneration;
+        AnimalStop();
+        if (animalCondition.IsEnd || IsDestroyed) return;
+        IEnumerator? routine = null;
+        switch (x)
+        {
+            case State.Default: routine = DefaultRoutine(generation); break;
+            case State.Gathring: routine = GatheringRoutine(generation); break;
+            case State.Fail: animalCondition.Fail(); break;
+            case State.Clear: animalCondition.IsEnd = true; break;
+            case State.Stop: state.Value = State.Default; break;
+            case State.Roar: routine = RoarRoutine(generation); break;
+            case State.Flee: routine = FleeRoutine(); break;
+            case State.Surprise: routine = SurpriseRoutine(generation); break;
+        }
+        if (routine is null) return;
+        var started = StartCoroutine(routine);
+        if (generation == _stateGeneration) StateRoutine = started;
+        else StopCoroutine(started);
+    }
+
+    private IEnumerator DefaultRoutine(int generation)
+    {
+        var row = Component;
+        if (first)
+        {
+            WaitTime = randomSelect.Randomfloat(row.firstIdleMin, row.firstIdleMax);
+            first = false;
+        }
+        else if (IgnoreIdle)
+        {
+            IgnoreIdle = false;
+        }
+        else
+        {
+            WaitTime = randomSelect.Randomfloat(row.idleMin, row.idleMax);
+        }
+        var speed = randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
+        var rotSpd = randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
+        var offset = randomSelect.RandomTarget(row.movRngMin, row.movRngMax);
+        var child = StartCoroutine(animalDefaultState.StateStart(WaitTime, rotSpd, speed, AnimationSpeed(speed), offset, tween));
+        if (generation != _stateGeneration) yield break;
+        ChildRoutine = child;
+        WaitTime = 0f;
+        yield return child;
+        yield return _arrived;
+        ChangeState(State.Stop);
+    }
+
+    private IEnumerator GatheringRoutine(int generation)
+    {
+        if (animalCondition.IsSeperated) yield break;
+        var row = Component;
+        animalGatheringState.Gangering = true;
+        var speed = randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
+        var rotSpd = randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
+        var child = StartCoroutine(animalGatheringState.StateStart(row.gatherradiusX, row.gatherradiusY,
+            row.carrotGatherradiusX, row.carrotGatherradiusY, rotSpd, speed, AnimationSpeed(speed), tween));
+        if (generation != _stateGeneration) yield break;
+        ChildRoutine = child;
+        yield return child;
+        StartCoroutine(animalGatheringState.StateEnd());
+        yield return _arrived;
+        ChangeState(State.Stop);
+    }
+
+    private IEnumerator FleeRoutine()
+    {
+        IgnoreIdle = true;
+        FleeParticle?.Play();
+        animalFleeState.StateStart(AnimationSpeed(Component.fleeMovSpd));
+        yield return _arrived;
+        WaitTime = randomSelect.Randomfloat(Component.fleeIdleMin, Component.fleeIdleMax);
+        ChangeState(State.Stop);
+    }
+
+    private IEnumerator RoarRoutine(int generation)
+    {
+        IgnoreIdle = true;
+        RoarParticle?.Play();
+        var child = StartCoroutine(animalRoarState.StateStart());
+        // The roar may have scared this animal itself into another state.
+        if (generation != _stateGeneration) yield break;
+        ChildRoutine = child;
+        yield return child;
+        if (!IsStatic) ChangeState(State.Stop);
+    }
+
+    private IEnumerator SurpriseRoutine(int generation)
+    {
+        IgnoreIdle = true;
+        SurpriseParticle?.Play();
+        var child = StartCoroutine(animalSurprisState.StateStart(randomSelect.Randomfloat(Component.surpriseIdleMin, Component.surpriseIdleMax)));
+        if (generation != _stateGeneration) yield break;
+        ChildRoutine = child;
+        yield return child;
+        ChangeState(State.Stop);
+    }
+
+    /// <summary>The walk blend of a speed. A row whose two animation speeds are equal would divide by zero: it blends fully in.</summary>
+    private float AnimationSpeed(float speed)
+    {
+        var span = Component.animationSpdMax - Component.animationSpdMin;
+        return span == 0f ? 1f : (speed - Component.animationSpdMin) / span;
+    }
+
+    private void WarnUnknownPushType(string? pushType)
+    {
+        var warned = Context.GetState<UnknownPushTypes>();
+        if (warned.Add(pushType ?? "")) Context.Log.Warning($"Unknown pushType \"{pushType}\" of livestock row {Component.idx}; it is treated as \"ignore\".");
+    }
+}

@@ -1,0 +1,20 @@
+using Tolvane.Engine;
+
+namespace Tolvane.Game.Livestock;
+
+/// <summary>The animal's animation wrapper: the walk blend "Speed" and the reaction triggers.</summary>
+public sealed class AnimalAniController : Component
+{
+    public IAnimalAnimator? animator;
+
+    public void Initailize()
+    {
+        animator = GetComponentInChildren<IAnimalAnimator>(includeInactive: true);
+        SetTrigger("IdleAndMove");
+        SetSpeed(0f);
+    }
+
+    public void SetSpeed(float speed) => animator?.SetFloat("Speed", speed);
+
+    public void SetTrigger(string trigger) => animator?.SetTrigger(trigger);
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Tolvane.Engine;
+using Tolvane.Engine.Physics;
+using Tolvane.Engine.Routines;
+
+namespace Tolvane.Game.Livestock;
+
+/// <summary>The roar: its animation and sound, then every animal in reach that fears roars flees from the roarer.</summary>
+public sealed class AnimalRoarState
+{
+    public float roarIdle;
+    public float roarRng;
+    public Transform transform;
+    /// <summary>The bit of the roarer's own physics layer.</summary>
+    public int animallayer;
+    public bool RoarGizmos;
+    public string? LiveStockType;
+    public AnimalAniController? animalAniController;
+
+    private readonly PhysicsWorld _physics;
+    private readonly LivestockFeedback _feedback;
+    private Collider[] _found = new Collider[32];
+
+    public AnimalRoarState(string? liveStockType, float roarIdle, bool roarGizmos, float roarRng, Transform transform, int animallayer,
+        AnimalAniController? animalAniController, PhysicsWorld physics, LivestockFeedback feedback)
+    {
+        LiveStockType = liveStockType;
+        this.roarIdle = roarIdle;
+        RoarGizmos = roarGizmos;
+        this.roarRng = roarRng;
+        this.transform = transform;
+        this.animallayer = animallayer;
+        this.animalAniController = animalAniController;
+        _physics = physics;
+        _feedback = feedback;
+    }
+
+    /// <summary>The roar sound of a kind, or none for kinds that roar silently.</summary>
+    public static string? RoarSound(string? kind) => kind switch
+    {
+        "BeeHive" => "Roar_BeeHive",
+        "Boar" => "Roar_Boar",
+        "Snake" => "Roar_Snake",
+        "Ghost" => "Roar_Ghost",
+        _ => null,
+    };
+
+    public IEnumerator StateStart()
+    {
+        if (LiveStockType != "BeeHive") animalAniController?.SetTrigger("Roar");
+        var sound = RoarSound(LiveStockType);
+        if (sound is not null) _feedback.playSoundInstance?.Invoke(sound);
+
+        var origin = transform.position;
+        var count = _physics.OverlapSphereNonAlloc(origin, roarRng, _found, animallayer);
+        while (count == _found.Length)
+        {
+            // A full buffer may have cut the list short: grow it and ask again.
+            _found = new Collider[_found.Length * 2];
+            count = _physics.OverlapSphereNonAlloc(origin, roarRng, _found, animallayer);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _found[i];
+            _found[i] = null!;
+            if (collider.IsDestroyed) continue;
+            var animal = collider.GetComponent<Animal>();
+            if (animal is null || animal.Component is null || !animal.Component.roarFlee) continue;
+            animal.animalFleeState.GetFleeOrigin(origin);
+            animal.ChangeState(State.Flee);
+        }
+        yield return new WaitForSeconds(roarIdle);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Physics;
+using Tolvane.Game.Livestock;
+using Tolvane.Game.Tables;
+
+namespace Tolvane.Game.Tests.Livestock;
+
+/// <summary>A headless host with a hand-built field, on which tests place animals and group them as stage assembly does.</summary>
+internal sealed class Herd : IDisposable
+{
+    public const int AnimalLayer = 12;
+
+    public Herd(int width = 20, int depth = 20, int seed = 1)
+    {
+        Host = new HeadlessHost(seed);
+        Field = new GridField(width, depth);
+        Animals = new List<Animal>();
+    }
+
+    public HeadlessHost Host { get; }
+    public EngineContext Context => Host.Context;
+    public GridField Field { get; }
+    public List<Animal> Animals { get; }
+    public LivestockFeedback Feedback => Context.GetState<LivestockFeedback>();
+
+    /// <summary>A moving kind with fixed, easily timed values.</summary>
+    public static Table_LiveStock Row(string id, string pushType = "flee", string? livestockType = null, bool roarFlee = false, bool isStatic = false) => new()
+    {
+        idx = 1,
+        id = id,
+        livestockType = livestockType ?? id,
+        idleMin = 1f, idleMax = 1f,
+        firstIdleMin = 0.5f, firstIdleMax = 0.5f,
+        rotSpdMin = isStatic ? 0f : 720f, rotSpdMax = isStatic ? 0f : 720f,
+        movRngMin = 1f, movRngMax = 1f,
+        movSpdMin = 2f, movSpdMax = 2f,
+        animationSpdMin = 0f, animationSpdMax = 4f,
+        gatherradiusX = 0.5f, gatherradiusY = 0.5f,
+        carrotGatherradiusX = 0.5f, carrotGatherradiusY = 0.5f,
+        fleeMovRng = 2f, fleeRotSpd = 360f, fleeMovSpd = 4f,
+        fleeIdleMin = 3f, fleeIdleMax = 3f,
+        roarIdle = 1f, roarRng = 3f,
+        surpriseIdleMin = 1f, surpriseIdleMax = 1f,
+        roarFlee = roarFlee,
+        pushType = pushType,
+    };
+
+    public Animal Add(Table_LiveStock row, float x, float z)
+    {
+        var go = new GameObject(Context, row.id ?? "animal") { layer = AnimalLayer };
+        go.transform.position = new Vector3(x, 0f, z);
+        go.AddComponent<SphereCollider>().radius = 0.3f;
+        var agent = go.AddComponent<GridAgent>();
+        agent.Field = Field;
+        go.AddComponent<AnimalAniController>();
+        var look = new GameObject(Context, "look");
+        look.transform.SetParent(go.transform, worldPositionStays: false);
+        look.AddComponent<TestAnimator>();
+        var animal = go.AddComponent<Animal>();
+        animal.Clearparticle = new TestEffect();
+        animal.Failparticle = new TestEffect();
+        animal.SurpriseParticle = new TestEffect();
+        animal.RoarParticle = new TestEffect();
+        animal.FleeParticle = new TestEffect();
+        animal.CarrotEatparticle = new TestEffect();
+        animal.Initialize(row);
+        Animals.Add(animal);
+        return animal;
+    }
+
+    /// <summary>Groups by <c>id</c> as stage assembly does: representatives first of each id, targets and reminders injected.</summary>
+    public List<Animal> Group()
+    {
+        var representatives = new List<Animal>();
+        var kinds = new List<string?>();
+        foreach (var a in Animals)
+        {
+            if (!kinds.Contains(a.Component.id)) kinds.Add(a.Component.id);
+        }
+        foreach (var kind in kinds)
+        {
+            var herd = Animals.Where(a => a.Component.id == kind).ToList();
+            var representative = herd[0];
+            representative.animalCondition.IsRepresentation = true;
+            representatives.Add(representative);
+            foreach (var a in herd)
+            {
+                if (a != representative) a.animalCondition.TargetInjection(herd);
+                a.ReminderInjection(herd);
+            }
+        }
+        foreach (var r in representatives) r.animalCondition.TargetInjection(representatives);
+        return representatives;
+    }
+
+    public static GridAgent Agent(Animal a) => (GridAgent)a.MoveAgent!;
+
+    public static TestEffect Effect(IAnimalEffect? e) => (TestEffect)e!;
+
+    public static TestAnimator Animator(Animal a) => a.GetComponentInChildren<TestAnimator>()!;
+
+    public void Dispose() => Host.Dispose();
+}
