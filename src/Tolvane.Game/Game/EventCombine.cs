@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Game.Livestock;
 using Tolvane.Game.Tables;
 
 namespace Tolvane.Game;
@@ -13,11 +14,12 @@ namespace Tolvane.Game;
 public sealed class EventCombine : Behaviour
 {
     // Scene references, in their authored order. The others (fenceDelete, buttonController,
-    // paintLine, condition, animalCheckUI before gameManager; animalsController, stageManager
-    // between it and tolvaneAPI; debugMode, progressManager, fenceInnerSkins, skinManager,
+    // paintLine, condition, animalCheckUI before gameManager; stageManager between
+    // animalsController and tolvaneAPI; debugMode, progressManager, fenceInnerSkins, skinManager,
     // starSystem, goldSystem, collection, dragCondition, useObjectCondition, crossBanner,
     // adController after it) join with their components.
     public GameManager? gameManager;
+    public AnimalsController? animalsController;
     public TolvaneAPI? tolvaneAPI;
 
     public bool IsCombined { get; private set; }
@@ -28,13 +30,17 @@ public sealed class EventCombine : Behaviour
         if (IsCombined) throw new InvalidOperationException("The callbacks are connected once.");
         if (gameManager is null) throw new InvalidOperationException("EventCombine needs its gameManager.");
         if (tolvaneAPI is null) throw new InvalidOperationException("EventCombine needs its tolvaneAPI.");
+        if (animalsController is null) throw new InvalidOperationException("EventCombine needs its animalsController.");
         IsCombined = true;
         Connect();
     }
 
     private void Connect()
     {
-        // Rows still waiting for their components, as "row  source → handler":
+        // Rows still waiting for their components stay in place as comments, "row  source → handler".
+        var gameManager = this.gameManager!;
+        var animalsController = this.animalsController!;
+        var tolvaneAPI = this.tolvaneAPI!;
         // 1  dragCondition._outLineClick → paintLine.OutLineClick
         // 2  dragCondition._objectClick → paintLine.ObjectClick
         // 3  dragCondition._etcClick → paintLine.ETCClick
@@ -42,7 +48,7 @@ public sealed class EventCombine : Behaviour
         // 5  dragCondition._pondObjectClick → useObjectCondition.PondUseObject
         // 6  buttonController._gameStart → gameManager.GameStart
         // 7  gameManager._gameStart → paintLine.GameStart
-        // 8  gameManager._gameStart → animalsController.AnimalsAction
+        gameManager._gameStart += animalsController.AnimalsAction; // 8
         // 9  gameManager._gameStart → stageManager.StageStart
         // 10 gameManager._getStage → stageManager.GetStage
         // 11 condition._gameClear → gameManager.GameClear
@@ -68,8 +74,8 @@ public sealed class EventCombine : Behaviour
         // 31 stageManager._getRepeatStage → tolvaneAPI.GetStage
         // 32 stageManager._getClearExp → progressManager.GetclearExp
         // 33 tolvaneAPI._getProgress → progressManager.Initialize
-        // 34 tolvaneAPI._getGatheringPos → animalsController.GetgatheringPoint
-        // 35 tolvaneAPI._getGatheringTime → animalsController.GetGatheringTime
+        tolvaneAPI._getGatheringPos += animalsController.GetgatheringPoint; // 34
+        tolvaneAPI._getGatheringTime += animalsController.GetGatheringTime; // 35
         // 36 stageManager._stageGenerate → animalsController.GetAnimals
         // 37 stageManager._stageGenerate → condition.InitCondition
         // 38 stageManager._getRepeatGroupCount → tolvaneAPI.GetRepeatGroupStageCount

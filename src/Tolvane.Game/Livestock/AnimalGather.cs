@@ -1,5 +1,6 @@
 using System.Collections;
 using Tolvane.Engine;
+using Tolvane.Game.Tables;
 using Tolvane.Engine.Routines;
 
 namespace Tolvane.Game.Livestock;

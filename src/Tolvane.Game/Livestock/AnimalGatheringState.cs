@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Game.Tables;
 using Tolvane.Engine.Routines;
 
 namespace Tolvane.Game.Livestock;

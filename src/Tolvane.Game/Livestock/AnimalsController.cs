@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Game.Tables;
 
 namespace Tolvane.Game.Livestock;
 

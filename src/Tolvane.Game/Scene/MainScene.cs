@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Game.Livestock;
 using Tolvane.Game.Tables;
 
 namespace Tolvane.Game.Scenes;
@@ -43,8 +44,11 @@ public sealed class MainScene
             var tolvaneAPI = Child(context, root, "TolvaneAPI").AddComponent<TolvaneAPI>();
             TableFiles.Assign(tolvaneAPI, content);
             var gameManager = Child(context, root, "GameManager").AddComponent<GameManager>();
+            var animalsController = Child(context, root, "AnimalsController").AddComponent<AnimalsController>();
+            animalsController.gatheringParent = Child(context, root, "GatheringPoints").transform;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.gameManager = gameManager;
+            eventCombine.animalsController = animalsController;
             eventCombine.tolvaneAPI = tolvaneAPI;
             var bootstrap = root.AddComponent<GameBootstrap>();
             bootstrap.tolvaneAPI = tolvaneAPI;
