@@ -1,0 +1,168 @@
+using System.Text;
+using Tolvane.Engine;
+
+namespace Vauno.Save;
+
+public static partial class SaveManager
+{
+    /// <summary>
+    /// Turns keys into files, writes them on the task pool and reads them back. Writes of one key run
+    /// one at a time in request order; writes of different keys run side by side. Each write replaces
+    /// its file atomically (temporary file, flush, rename), so a crash leaves the old or the new map.
+    /// </summary>
+    public static class SaveFileIO
+    {
+        private const string IOExceptionWarning = "Save file not saved because of IOException!";
+
+        /// <summary>The directory of all save files; set by <see cref="SaveManager.Initialize"/>.</summary>
+        public static string? DirectoryPath
+        {
+            get => State.DirectoryPath;
+            set => State.DirectoryPath = value;
+        }
+
+        /// <summary>Key → writes of that key waiting for its running write.</summary>
+        internal static Dictionary<string, Queue<PendingWrite>> _awaitingQueue => State._awaitingQueue;
+
+        /// <summary>
+        /// Starts, or queues behind the key's running write, the write of one map. The result is true
+        /// once this map is in the file, false if its write failed (the failure is logged); its
+        /// continuations run where the awaiting code runs (the main thread, for game code).
+        /// </summary>
+        public static Task<bool> Save(Dictionary<string, object> saveData, string key)
+        {
+            var state = State;
+            CreateDirectory();
+            var content = SaveDataWriter.Encode(saveData);
+            var write = new PendingWrite(GetFilePath(key), content, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
+            lock (state.Gate)
+            {
+                state.PendingWrites++;
+                if (state._awaitingQueue.TryGetValue(key, out var queue))
+                {
+                    queue.Enqueue(write);
+                    return write.Done.Task;
+                }
+                state._awaitingQueue.Add(key, new Queue<PendingWrite>());
+            }
+            var log = state.Log ?? EngineContext.Require().Log;
+            Task.Run(() => RunWrites(state, log, key, write));
+            return write.Done.Task;
+        }
+
+        /// <summary>Completes when every write requested so far, of every key, has finished.</summary>
+        public static Task WhenIdle()
+        {
+            var state = State;
+            lock (state.Gate)
+            {
+                if (state.PendingWrites == 0) return Task.CompletedTask;
+                state.Idle ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                return state.Idle.Task;
+            }
+        }
+
+        /// <summary>The map in the key's file, or nothing when there is no file or its content is damaged or foreign.</summary>
+        public static Dictionary<string, object>? Load(string key)
+        {
+            CreateDirectory();
+            var path = GetFilePath(key);
+            if (!File.Exists(path)) return null;
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
+                return SaveDataReader.Read(stream);
+            }
+            catch (FileNotFoundException) { return null; }
+            catch (DirectoryNotFoundException) { return null; }
+        }
+
+        public static void CreateDirectory() => Directory.CreateDirectory(RequireDirectory());
+
+        public static string GetFilePath(string key) => Path.Combine(RequireDirectory(), SHA256(key)!);
+
+        /// <summary>Base64 of the SHA-256 of the key's UTF-8 bytes, without "/"; nothing if there is no key.</summary>
+        public static string? SHA256(string? plain)
+        {
+            if (plain is null) return null;
+            var digest = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(plain));
+            return Convert.ToBase64String(digest).Replace("/", "", StringComparison.Ordinal);
+        }
+
+        public static bool HaveSaveFile(string key) => File.Exists(GetFilePath(key));
+
+        /// <summary>
+        /// Deletes temporary files that a write killed mid-way left behind. Save file names never
+        /// start with "." (Base64 has no dot), so nothing else can match.
+        /// </summary>
+        internal static void RemoveLeftoverTemporaryFiles()
+        {
+            var directory = RequireDirectory();
+            if (!Directory.Exists(directory)) return;
+            try
+            {
+                foreach (var leftover in Directory.EnumerateFiles(directory, ".*.tmp"))
+                {
+                    try { File.Delete(leftover); }
+                    catch (IOException) { }
+                    catch (UnauthorizedAccessException) { }
+                }
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+
+        private static string RequireDirectory() =>
+            State.DirectoryPath ?? throw new InvalidOperationException("SaveManager.Initialize must run before any load or save.");
+
+        /// <summary>Runs on the pool: writes, then takes the key's next waiting write, until its queue is empty.</summary>
+        private static void RunWrites(SaveManagerState state, EngineLog log, string key, PendingWrite write)
+        {
+            while (true)
+            {
+                var written = false;
+                try
+                {
+                    state.BeforeWrite?.Invoke(write);
+                    AtomicFile.WriteAllBytes(write.Path, write.Content);
+                    written = true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Warning(IOExceptionWarning);
+                }
+                catch (Exception e)
+                {
+                    log.Exception(e);
+                }
+                write.Done.TrySetResult(written);
+
+                // A failed write does not stall the key: its next waiting write still runs.
+                TaskCompletionSource? idle = null;
+                var more = false;
+                lock (state.Gate)
+                {
+                    state.PendingWrites--;
+                    var queue = state._awaitingQueue[key];
+                    if (queue.Count > 0)
+                    {
+                        write = queue.Dequeue();
+                        more = true;
+                    }
+                    else
+                    {
+                        state._awaitingQueue.Remove(key);
+                        if (state.PendingWrites == 0)
+                        {
+                            idle = state.Idle;
+                            state.Idle = null;
+                        }
+                    }
+                }
+                if (more) continue;
+                idle?.TrySetResult();
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Tolvane.Engine;
+
+namespace Vauno.Save;
+
+/// <summary>What the save facade keeps for one host: held in the host's context, never in a static.</summary>
+internal sealed class SaveManagerState
+{
+    /// <summary>Key → a file exists or a save was requested in this run. Main thread only.</summary>
+    public readonly Dictionary<string, bool> _saveStatus = new(StringComparer.Ordinal);
+
+    /// <summary>Key → writes of that key requested while one of its writes runs. Guarded by <see cref="Gate"/>.</summary>
+    public readonly Dictionary<string, Queue<PendingWrite>> _awaitingQueue = new(StringComparer.Ordinal);
+
+    public readonly object Gate = new();
+
+    /// <summary>Writes requested and not yet finished, over all keys. Guarded by <see cref="Gate"/>.</summary>
+    public int PendingWrites;
+
+    /// <summary>Completed when <see cref="PendingWrites"/> drops to zero. Guarded by <see cref="Gate"/>.</summary>
+    public TaskCompletionSource? Idle;
+
+    public string? DirectoryPath;
+
+    public EngineLog? Log;
+
+    /// <summary>Called on the worker just before each write; lets tests hold a write or make it fail.</summary>
+    public Action<PendingWrite>? BeforeWrite;
+}
