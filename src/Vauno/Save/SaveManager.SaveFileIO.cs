@@ -18,7 +18,15 @@ public static partial class SaveManager
         public static string? DirectoryPath
         {
             get => State.DirectoryPath;
-            set => State.DirectoryPath = value;
+            set
+            {
+                var state = State;
+                lock (state.Gate)
+                {
+                    state.DirectoryPath = value;
+                    state.FilePaths.Clear();
+                }
+            }
         }
 
         /// <summary>Key → writes of that key waiting for its running write.</summary>
@@ -79,7 +87,19 @@ public static partial class SaveManager
 
         public static void CreateDirectory() => Directory.CreateDirectory(RequireDirectory());
 
-        public static string GetFilePath(string key) => Path.Combine(RequireDirectory(), SHA256(key)!);
+        /// <summary>The directory joined with the key's file name; remembered per key, as hashing costs more than a save's other main-thread work.</summary>
+        public static string GetFilePath(string key)
+        {
+            var state = State;
+            var directory = RequireDirectory();
+            lock (state.Gate)
+            {
+                if (state.FilePaths.TryGetValue(key, out var known)) return known;
+            }
+            var path = Path.Combine(directory, SHA256(key)!);
+            lock (state.Gate) state.FilePaths[key] = path;
+            return path;
+        }
 
         /// <summary>Base64 of the SHA-256 of the key's UTF-8 bytes, without "/"; nothing if there is no key.</summary>
         public static string? SHA256(string? plain)

@@ -21,6 +21,9 @@ internal sealed class SaveManagerState
 
     public string? DirectoryPath;
 
+    /// <summary>Key → its file's path under <see cref="DirectoryPath"/>. Guarded by <see cref="Gate"/>.</summary>
+    public readonly Dictionary<string, string> FilePaths = new(StringComparer.Ordinal);
+
     public EngineLog? Log;
 
     /// <summary>Called on the worker just before each write; lets tests hold a write or make it fail.</summary>
