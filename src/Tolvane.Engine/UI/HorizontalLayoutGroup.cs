@@ -1,0 +1,7 @@
+namespace Tolvane.Engine.UI;
+
+/// <summary>Children left to right.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    protected override bool horizontal => true;
+}

@@ -1,0 +1,7 @@
+namespace Tolvane.Engine.UI;
+
+/// <summary>Children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    protected override bool horizontal => false;
+}
