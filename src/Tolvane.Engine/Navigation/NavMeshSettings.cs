@@ -1,0 +1,17 @@
+namespace Tolvane.Engine.Navigation;
+
+/// <summary>How the navigation mesh is built and queried, in world units (metres).</summary>
+public sealed record NavMeshSettings
+{
+    /// <summary>Every agent's radius: walls, holes and obstacles are kept this far from agents' centres.</summary>
+    public float agentRadius { get; init; } = 0.3f;
+
+    /// <summary>A query point further than this from the mesh gives an invalid path.</summary>
+    public float projectionDistance { get; init; } = 1f;
+
+    /// <summary>Largest gap between a true arc and its polygon; smaller is finer and slower.</summary>
+    public float arcTolerance { get; init; } = 0.005f;
+
+    /// <summary>Integer units per world unit for the polygon operations (1000: millimetres).</summary>
+    public double unitsPerMeter { get; init; } = 1000.0;
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Navigation;
+using static Tolvane.Engine.Tests.Navigation.NavScene;
+
+namespace Tolvane.Engine.Tests.Navigation;
+
+public class AgentTests
+{
+    private static NavMeshAgent Agent(Vector3 at)
+    {
+        var go = new GameObject("cow");
+        go.transform.position = at;
+        return go.AddComponent<NavMeshAgent>();
+    }
+
+    [Fact]
+    public void WalksAroundAHoleTurnsAndStopsOnTheEnd()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        var path = new NavMeshPath();
+        host.Run(() =>
+        {
+            Field(host.Context, Rectangle(0, 6, 8, 7));
+            agent = Agent(At(2, 2));
+            Assert.True(float.IsPositiveInfinity(agent.remainingDistance));
+            agent.speed = 2f;
+            agent.angularSpeed = 360f;
+            Assert.True(agent.CalculatePath(At(2, 12), path));
+            Assert.True(agent.SetPath(path));
+        });
+        var start = agent.remainingDistance;
+        Assert.Equal(path.Length, start, 3);
+        host.Step(30);
+        Assert.True(agent.remainingDistance < start);
+        Assert.InRange(agent.velocity.Length(), 0.5f, 2.01f);
+        // Heading for the gap at the right end of the hole.
+        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.Normalize(agent.velocity)) > 0.9f);
+        Assert.True(host.RunUntil(() => agent.remainingDistance <= 0.01f, 600));
+        host.Step(2);
+        Assert.Equal(2f, agent.transform.position.X, 2);
+        Assert.Equal(12f, agent.transform.position.Z, 2);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.True(agent.hasPath);
+    }
+
+    [Fact]
+    public void AStoppedOrMotionlessAgentStandsAndKeepsItsPath()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        host.Run(() =>
+        {
+            Field(host.Context);
+            agent = Agent(At(5, 2));
+            Assert.True(agent.SetDestination(At(5, 12)));
+        });
+        host.Step(10);
+        var there = agent.transform.position;
+        agent.isStopped = true;
+        host.Step(10);
+        Assert.Equal(there, agent.transform.position);
+        Assert.True(agent.hasPath);
+        agent.isStopped = false;
+        agent.speed = 0f;
+        host.Step(10);
+        Assert.Equal(there, agent.transform.position);
+        agent.speed = 3f;
+        host.Step(10);
+        Assert.True(agent.transform.position.Z > there.Z);
+    }
+
+    [Fact]
+    public void AFenceRisingUnderAnAgentPutsItBackOnTheMeshAndSearchesItsPathAgain()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        host.Run(() =>
+        {
+            Field(host.Context);
+            agent = Agent(At(5, 7.9f));
+            agent.SetDestination(At(5, 2));
+            agent.isStopped = true;
+            Fence(0.5f, new Vector2(0, 8), new Vector2(10, 8));
+        });
+        host.Step();
+        var p = agent.transform.position;
+        var world = host.Context.GetSystem<NavigationWorld>();
+        Assert.True(world.mesh!.Locate(p.X, p.Z) >= 0, $"{p} is off the mesh");
+        // It stood south of the fence line and stays on that side.
+        Assert.InRange(p.Z, 7.6f, 7.66f);
+        Assert.True(agent.pathStatus == PathStatus.Complete, $"{agent.pathStatus} {agent.hasPath} {agent.path.cornerCount} {agent.destination}");
+
+        host.Run(() =>
+        {
+            agent.isStopped = false;
+            agent.SetDestination(At(5, 14));
+        });
+        Assert.Equal(PathStatus.Partial, agent.pathStatus);
+    }
+
+    [Fact]
+    public void WarpProjectsOntoTheMeshAndDropsThePath()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            Field(host.Context);
+            var agent = Agent(At(5, 2));
+            agent.SetDestination(At(5, 12));
+            Assert.True(agent.Warp(At(-0.2f, 5)));
+            Assert.Equal(0.3f, agent.transform.position.X, 3);
+            Assert.False(agent.hasPath);
+            Assert.False(agent.Warp(At(40, 40)));
+            Assert.True(agent.isOnNavMesh);
+            Assert.False(agent.SetPath(new NavMeshPath()));
+        });
+    }
+
+    [Fact]
+    public void ADestroyedAgentLeavesTheWorld()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        host.Run(() =>
+        {
+            Field(host.Context);
+            agent = Agent(At(5, 2));
+            agent.SetDestination(At(5, 12));
+            GameObject.Destroy(agent);
+        });
+        host.Step();
+        Assert.Empty(host.Context.GetSystem<NavigationWorld>().Agents);
+    }
+}
