@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using R3;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Routines;
 using Tolvane.Game.Tables;
@@ -19,9 +20,9 @@ public sealed class Animal : Behaviour
 {
     public readonly ReactiveProperty<State> state = new(State.Default);
     public IMoveAgent? MoveAgent;
-    public IAnimalEffect? Clearparticle;
-    public IAnimalEffect? Failparticle;
-    public IAnimalEffect? CarrotEatparticle;
+    public ParticleSystem? Clearparticle;
+    public ParticleSystem? Failparticle;
+    public ParticleSystem? CarrotEatparticle;
     public AnimalAniController? animalAniController;
     public bool RoarGizmos;
     public List<Animal> ReminderAnimals = new();
@@ -39,9 +40,9 @@ public sealed class Animal : Behaviour
     public bool IgnoreIdle;
     public TurnAnimation tween = new();
     public SphereCollider? collider;
-    public IAnimalEffect? SurpriseParticle;
-    public IAnimalEffect? RoarParticle;
-    public IAnimalEffect? FleeParticle;
+    public ParticleSystem? SurpriseParticle;
+    public ParticleSystem? RoarParticle;
+    public ParticleSystem? FleeParticle;
     public Coroutine? StateRoutine;
     public Coroutine? ChildRoutine;
     public bool IsStatic;

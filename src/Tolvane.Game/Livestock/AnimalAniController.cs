@@ -1,15 +1,16 @@
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 
 namespace Tolvane.Game.Livestock;
 
 /// <summary>The animal's animation wrapper: the walk blend "Speed" and the reaction triggers.</summary>
 public sealed class AnimalAniController : Component
 {
-    public IAnimalAnimator? animator;
+    public Animator? animator;
 
     public void Initailize()
     {
-        animator = GetComponentInChildren<IAnimalAnimator>(includeInactive: true);
+        animator = GetComponentInChildren<Animator>(includeInactive: true);
         SetTrigger("IdleAndMove");
         SetSpeed(0f);
     }

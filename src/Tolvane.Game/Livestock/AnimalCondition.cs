@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Game.Livestock;
 
@@ -21,15 +22,15 @@ public sealed class AnimalCondition
     public IMoveAgent? MoveAgent;
     public bool IsSeperated;
     public bool IsEnd;
-    public IAnimalEffect? Clearparticle;
-    public IAnimalEffect? Failparticle;
+    public ParticleSystem? Clearparticle;
+    public ParticleSystem? Failparticle;
     public AnimalAniController? animalAniController;
     public Action<State> _changeState;
     public Action<bool> _gathringChange;
     public bool IsRepresentation;
     public bool Static;
 
-    public AnimalCondition(Transform transform, IMoveAgent? moveAgent, IAnimalEffect? clearparticle, IAnimalEffect? failparticle,
+    public AnimalCondition(Transform transform, IMoveAgent? moveAgent, ParticleSystem? clearparticle, ParticleSystem? failparticle,
         AnimalAniController? animalAniController, Action<State> changeState, Action<bool> gathringChange, bool isStatic)
     {
         this.transform = transform;

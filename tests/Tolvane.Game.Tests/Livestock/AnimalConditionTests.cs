@@ -57,9 +57,10 @@ public class AnimalConditionTests
         Assert.False(cow2.animalCondition.IsSeperated);
 
         herd.Field.WallColumn(10);
+        Herd.Silence(cow2.Clearparticle);
         Assert.Equal("Clear", reps[0].animalCondition.RepresentationClearCheck());
         reps[0].animalCondition.SeperateSuccess();
-        Assert.Equal(2, Herd.Effect(cow2.Clearparticle).Plays);
+        Assert.True(cow2.Clearparticle!.isPlaying);
     }
 
     [Fact]
@@ -104,20 +105,25 @@ public class AnimalConditionTests
         herd.Host.Run(() =>
         {
             reps[0].animalCondition.SeperateSuccess();
-            reps[0].animalCondition.SeperateSuccess();
             reps[1].animalCondition.SeperateSuccess();
         });
+        foreach (var a in new[] { cow, cow2, hive })
+        {
+            Assert.True(a.animalCondition.IsSeperated);
+            Assert.True(a.Clearparticle!.isPlaying);
+            Herd.Silence(a.Clearparticle);
+            if (!a.IsStatic) Assert.True(Herd.Animator(a).ConsumeTrigger("SeperateSuccess"));
+        }
+        // A second success changes nothing.
+        herd.Host.Run(() => reps[0].animalCondition.SeperateSuccess());
 
         Assert.Equal(State.Default, cow2.state.Value);
         Assert.False(cow2.animalGatheringState.Gangering);
         foreach (var a in new[] { cow, cow2 })
         {
-            Assert.True(a.animalCondition.IsSeperated);
-            Assert.Equal(1, Herd.Effect(a.Clearparticle).Plays);
-            Assert.Single(Herd.Animator(a).Triggers, "SeperateSuccess");
+            Assert.False(a.Clearparticle!.isPlaying);
+            Assert.False(Herd.Animator(a).IsTriggerSet("SeperateSuccess"));
         }
-        Assert.True(hive.animalCondition.IsSeperated);
-        Assert.Equal(1, Herd.Effect(hive.Clearparticle).Plays);
     }
 
     [Fact]
@@ -134,11 +140,11 @@ public class AnimalConditionTests
         Assert.True(cow.animalCondition.IsEnd);
         Assert.False(cow.animalCondition.IsSeperated);
         Assert.True(Herd.Agent(cow).isStopped);
-        Assert.Equal(0f, Herd.Animator(cow).Speed);
-        Assert.Contains("SeperateFail", Herd.Animator(cow).Triggers);
+        Assert.Equal(0f, Herd.Animator(cow).GetFloat("Speed"));
+        Assert.True(Herd.Animator(cow).IsTriggerSet("SeperateFail"));
         Assert.True(hive.animalCondition.IsEnd);
         Assert.False(Herd.Agent(hive).isStopped);
-        Assert.Equal(1, Herd.Effect(hive.Failparticle).Plays);
+        Assert.True(hive.Failparticle!.isPlaying);
     }
 
     [Fact]

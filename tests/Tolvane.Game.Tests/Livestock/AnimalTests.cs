@@ -44,7 +44,7 @@ public class AnimalTests
         var cow = herd.Add(Herd.Row("Cow"), 5f, 5f);
         Assert.Equal(0.35f, cow.Component.fenceDistance, 4);
         Assert.False(cow.IsStatic);
-        Assert.Equal(new[] { "IdleAndMove" }, Herd.Animator(cow).Triggers);
+        Assert.True(Herd.Animator(cow).IsTriggerSet("IdleAndMove"));
     }
 
     [Theory]
@@ -105,8 +105,8 @@ public class AnimalTests
         var cow = herd.Add(Herd.Row("Cow"), 10.5f, 10.5f);
         herd.Host.Run(cow.GameStart);
         herd.Host.Run(() => cow.ChangeState(State.Surprise));
-        Assert.Contains("Surprise", Herd.Animator(cow).Triggers);
-        Assert.Equal(1, Herd.Effect(cow.SurpriseParticle).Plays);
+        Assert.True(Herd.Animator(cow).IsTriggerSet("Surprise"));
+        Assert.True(cow.SurpriseParticle!.isPlaying);
 
         herd.Host.RunSeconds(0.95f);
         Assert.Equal(State.Surprise, cow.state.Value);
@@ -128,6 +128,7 @@ public class AnimalTests
         herd.Host.Step(5); // mid-walk
 
         herd.Host.Run(() => cow.ChangeState(end));
+        Assert.Equal(end == State.Fail, cow.Failparticle!.isPlaying);
         var where = cow.transform.position;
         herd.Host.Run(() =>
         {
@@ -137,19 +138,18 @@ public class AnimalTests
             cow.ChangeState(State.Surprise);
             cow.ChangeState(State.Stop);
         });
+        Assert.False(cow.FleeParticle!.isPlaying);
+        Assert.False(cow.SurpriseParticle!.isPlaying);
         herd.Host.RunSeconds(5f);
 
         Assert.True(cow.animalCondition.IsEnd);
         Assert.Equal(where, cow.transform.position);
         Assert.Equal(0f, agent.speed);
         Assert.Single(agent.Destinations);
-        Assert.Equal(0, Herd.Effect(cow.FleeParticle).Plays);
-        Assert.Equal(0, Herd.Effect(cow.SurpriseParticle).Plays);
         if (end == State.Fail)
         {
-            Assert.Equal(1, Herd.Effect(cow.Failparticle).Plays);
             Assert.True(agent.isStopped);
-            Assert.Contains("SeperateFail", Herd.Animator(cow).Triggers);
+            Assert.True(Herd.Animator(cow).IsTriggerSet("SeperateFail"));
         }
     }
 
@@ -164,7 +164,7 @@ public class AnimalTests
         Assert.True(hive.IsStatic);
         Assert.Null(hive.animalAniController);
         Assert.False(hive.animalCondition.IsEnd);
-        Assert.Equal(0, Herd.Effect(hive.Failparticle).Plays);
+        Assert.False(hive.Failparticle!.isPlaying);
         Assert.Empty(Herd.Agent(hive).Destinations);
     }
 
@@ -183,7 +183,7 @@ public class AnimalTests
         Assert.Equal(new Vector3(12.5f, 0f, 10.5f), agent.Destinations[^1]);
         Assert.Equal(4f, agent.speed);
         Assert.Equal(360f, agent.angularSpeed);
-        Assert.Equal(1f, Herd.Animator(cow).Speed); // (4 - 0) / (4 - 0)
+        Assert.Equal(1f, Herd.Animator(cow).GetFloat("Speed")); // (4 - 0) / (4 - 0)
 
         Assert.True(herd.Host.RunUntil(() => cow.state.Value == State.Default, 120));
         herd.Host.RunSeconds(2.9f);
@@ -204,7 +204,7 @@ public class AnimalTests
 
         Assert.Equal(new[] { 1 }, hits);
         Assert.Single(stars);
-        Assert.Equal(1, Herd.Effect(cow.SurpriseParticle).Plays);
+        Assert.True(cow.SurpriseParticle!.isPlaying);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public class AnimalTests
         herd.Host.Run(cow.GameStart);
 
         herd.Host.Run(() => builder.StartCoroutine(cow.Collision(n => hits.Add(n), cow.transform.position)));
-        Assert.Equal(0, Herd.Effect(cow.SurpriseParticle).Plays);
+        Assert.False(cow.SurpriseParticle!.isPlaying);
         herd.Host.Step(10);
         // No effect plays yet, so a second hit inside the half second counts again.
         herd.Host.Run(() => builder.StartCoroutine(cow.Collision(n => hits.Add(n), cow.transform.position)));
@@ -227,7 +227,7 @@ public class AnimalTests
         Assert.Equal(State.Default, cow.state.Value);
         herd.Host.Step(1);
         Assert.Equal(State.Surprise, cow.state.Value);
-        Assert.Equal(1, Herd.Effect(cow.SurpriseParticle).Plays);
+        Assert.True(cow.SurpriseParticle!.isPlaying);
     }
 
     [Fact]
@@ -245,7 +245,7 @@ public class AnimalTests
 
         Assert.Equal(State.Flee, cow.state.Value);
         Assert.Equal(new Vector3(10.5f, 0f, 13.5f), Herd.Agent(cow).Destinations[^1]);
-        Assert.Equal(1, Herd.Effect(cow.FleeParticle).Plays);
+        Assert.True(cow.FleeParticle!.isPlaying);
     }
 
     [Fact]
@@ -291,7 +291,7 @@ public class AnimalTests
 
         Assert.Equal(new[] { "Roar_BeeHive" }, sounds);
         Assert.Equal(State.Default, hive.state.Value);
-        Assert.Equal(1, Herd.Effect(hive.RoarParticle).Plays);
+        Assert.True(hive.RoarParticle!.isPlaying);
         Assert.Equal(State.Flee, timid.state.Value);
         Assert.Equal(new Vector3(14.5f, 0f, 10.5f), Herd.Agent(timid).Destinations[^1]);
         Assert.Equal(State.Default, brave.state.Value);
@@ -307,7 +307,7 @@ public class AnimalTests
         herd.Host.Run(() => boar.ChangeState(State.Roar));
 
         Assert.Equal(State.Flee, boar.state.Value);
-        Assert.Contains("Roar", Herd.Animator(boar).Triggers);
+        Assert.True(Herd.Animator(boar).IsTriggerSet("Roar"));
         herd.Host.Step(3);
         // The flee had nowhere to go (its origin is the roarer), so it idles in default;
         // the superseded roar routine must not send it back to a new cycle a second later.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Tables;
 
@@ -57,14 +59,14 @@ internal sealed class Herd : IDisposable
         go.AddComponent<AnimalAniController>();
         var look = new GameObject(Context, "look");
         look.transform.SetParent(go.transform, worldPositionStays: false);
-        look.AddComponent<TestAnimator>();
+        look.AddComponent<Animator>();
         var animal = go.AddComponent<Animal>();
-        animal.Clearparticle = new TestEffect();
-        animal.Failparticle = new TestEffect();
-        animal.SurpriseParticle = new TestEffect();
-        animal.RoarParticle = new TestEffect();
-        animal.FleeParticle = new TestEffect();
-        animal.CarrotEatparticle = new TestEffect();
+        animal.Clearparticle = Effect(go, "Clear");
+        animal.Failparticle = Effect(go, "Fail");
+        animal.SurpriseParticle = Effect(go, "Surprise");
+        animal.RoarParticle = Effect(go, "Roar");
+        animal.FleeParticle = Effect(go, "Flee");
+        animal.CarrotEatparticle = Effect(go, "CarrotEat");
         animal.Initialize(row);
         Animals.Add(animal);
         return animal;
@@ -97,9 +99,23 @@ internal sealed class Herd : IDisposable
 
     public static GridAgent Agent(Animal a) => (GridAgent)a.MoveAgent!;
 
-    public static TestEffect Effect(IAnimalEffect? e) => (TestEffect)e!;
+    public static Animator Animator(Animal a) => a.GetComponentInChildren<Animator>()!;
 
-    public static TestAnimator Animator(Animal a) => a.GetComponentInChildren<TestAnimator>()!;
+    /// <summary>Stops an effect at once, so that a test can tell whether it is played again.</summary>
+    public static void Silence(ParticleSystem? effect) => effect!.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+
+    /// <summary>A one-second burst that emits nothing: it plays for its duration only.</summary>
+    private ParticleSystem Effect(GameObject animal, string name)
+    {
+        var go = new GameObject(Context, name);
+        go.transform.SetParent(animal.transform, worldPositionStays: false);
+        var effect = go.AddComponent<ParticleSystem>();
+        effect.playOnAwake = false;
+        effect.loop = false;
+        effect.duration = 1f;
+        effect.rateOverTime = 0f;
+        return effect;
+    }
 
     public void Dispose() => Host.Dispose();
 }
