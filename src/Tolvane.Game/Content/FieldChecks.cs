@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvane.Game.Scenes.Fields;
+
+namespace Tolvane.Game.Content;
+
+/// <summary>The rules every play field keeps: a simple outline, obstacles and ponds inside it, enough markers, all standing free.</summary>
+internal static class FieldChecks
+{
+    /// <summary>Least number of markers where animals and objects may stand.</summary>
+    public const int MinPositionMarkers = 12;
+
+    public const int MinGatheringPoints = 2;
+
+    /// <summary>Room kept between a marker and an edge, an obstacle or water, so that an animal placed there stands free.</summary>
+    public const float MarkerClearance = 0.3f;
+
+    public static void Check(PlayField field, string expectedId, ContentReport report)
+    {
+        void Issue(SourcePosition at, string message) => report.Add(new ContentIssue(field.File, message, Line: at.Line, Column: at.Column));
+
+        if (!string.Equals(field.Id, expectedId, StringComparison.Ordinal))
+            Issue(field.IdPosition, $"the field id \"{field.Id}\" differs from its file name \"{expectedId}\"; stages name fields by file name");
+
+        var outline = FieldGeometry.Flat(field.Outline);
+        var crossing = FieldGeometry.FindSelfIntersection(outline);
+        if (crossing is { } c)
+        {
+            Issue(field.Outline[c.Item1].Position, $"the outline crosses itself (the edge from point {c.Item1 + 1} meets the edge from point {c.Item2 + 1})");
+            return; // containment means nothing on a crossed outline
+        }
+        if (MathF.Abs(FieldGeometry.SignedArea(outline)) < 1f) Issue(field.Outline[0].Position, "the outline encloses (almost) no ground");
+
+        foreach (var o in field.Rocks) CheckObstacle(o, "rock");
+        foreach (var o in field.Trees) CheckObstacle(o, "tree");
+        var ponds = new List<Vector2[]>();
+        foreach (var pond in field.Ponds)
+        {
+            var shape = FieldGeometry.Flat(pond.Outline);
+            ponds.Add(shape);
+            if (FieldGeometry.FindSelfIntersection(shape) is not null) Issue(pond.Position, "the pond's outline crosses itself");
+            foreach (var p in pond.Outline)
+            {
+                if (!FieldGeometry.Contains(outline, p.Flat)) Issue(p.Position, "a point of the pond lies outside the field's outline");
+            }
+        }
+
+        var seen = new Dictionary<int, FieldMarker>();
+        var positions = 0;
+        var gathering = 0;
+        foreach (var m in field.Markers)
+        {
+            if (seen.TryGetValue(m.Idx, out var first))
+                Issue(m.Position, $"marker number {m.Idx} is used twice (first on line {first.Position.Line})");
+            else seen[m.Idx] = m;
+            if (m.Idx < 0) Issue(m.Position, $"marker number {m.Idx} is negative; position groups use -1 for an empty slot");
+            if (m.GatheringPoint) gathering++;
+            else positions++;
+            var p = m.Flat;
+            if (!FieldGeometry.Contains(outline, p)) Issue(m.Position, $"marker {m.Idx} lies outside the field's outline");
+            else if (FieldGeometry.DistanceToEdges(outline, p) < MarkerClearance) Issue(m.Position, $"marker {m.Idx} stands on the outer fence");
+            foreach (var o in field.Rocks) CheckClear(m, o, "rock");
+            foreach (var o in field.Trees) CheckClear(m, o, "tree");
+            for (var i = 0; i < ponds.Count; i++)
+            {
+                if (FieldGeometry.Contains(ponds[i], p) || FieldGeometry.DistanceToEdges(ponds[i], p) < MarkerClearance)
+                    Issue(m.Position, $"marker {m.Idx} stands in the pond on line {field.Ponds[i].Position.Line}");
+            }
+        }
+        var markersAt = field.Markers.Count > 0 ? field.Markers[0].Position : field.IdPosition;
+        if (positions < MinPositionMarkers)
+            Issue(markersAt, $"the field has {positions.ToString(CultureInfo.InvariantCulture)} position markers; at least {MinPositionMarkers} are needed");
+        if (gathering < MinGatheringPoints)
+            Issue(markersAt, $"the field has {gathering.ToString(CultureInfo.InvariantCulture)} gathering points; at least {MinGatheringPoints} are needed");
+
+        void CheckObstacle(FieldCircle o, string what)
+        {
+            if (!FieldGeometry.Contains(outline, o.Flat)) Issue(o.Position, $"the {what} lies outside the field's outline");
+        }
+
+        void CheckClear(FieldMarker m, FieldCircle o, string what)
+        {
+            if (Vector2.Distance(m.Flat, o.Flat) < o.Radius + MarkerClearance)
+                Issue(m.Position, $"marker {m.Idx} stands on the {what} on line {o.Position.Line}");
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Tolvane.Game.Scenes.Fields;
+
+/// <summary>A play-field file that cannot be loaded: the file, the line and column, and what was expected.</summary>
+public sealed class FieldLoadException : Exception
+{
+    public FieldLoadException(string file, SourcePosition position, string problem, string? expected = null, Exception? inner = null)
+        : base(Compose(file, position, problem, expected), inner)
+    {
+        File = file;
+        Position = position;
+        Problem = problem;
+        Expected = expected;
+    }
+
+    public string File { get; }
+
+    public SourcePosition Position { get; }
+
+    public string Problem { get; }
+
+    public string? Expected { get; }
+
+    private static string Compose(string file, SourcePosition position, string problem, string? expected) =>
+        $"Field {file}, {position}: {problem}" + (expected is null ? "" : $"; expected {expected}");
+}
