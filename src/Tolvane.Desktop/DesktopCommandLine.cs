@@ -67,6 +67,14 @@ public static class DesktopCommandLine
             });
         });
 
+        var contentDir = new Option<string?>("--content") { Description = "The content folder to check (else the one next to the executable).", HelpName = "DIR" };
+        var validate = new Command("validate", "Check the authored content (tables, play fields, tutorials) and list every problem with its file, row and column.")
+        {
+            contentDir,
+        };
+        validate.SetAction(parse => ValidateCommand.Run(parse.GetValue(contentDir), Console.Out, Console.Error));
+        root.Subcommands.Add(validate);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

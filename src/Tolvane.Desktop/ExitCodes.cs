@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>No display to open a window on.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>The content check found problems.</summary>
+    public const int InvalidContent = 4;
 }

@@ -1,0 +1,136 @@
+using Tolvane.Game.Content;
+
+namespace Tolvane.Game.Tests.Content;
+
+public class ContentValidatorTests
+{
+    private const string Stages = "tables/Table_Stage.csv";
+    private const string LiveStock = "tables/Table_LiveStock.csv";
+    private const string PosGroups = "tables/Table_LiveStockPosGroup.csv";
+
+    [Fact]
+    public void TheShippedContentIsValid()
+    {
+        var report = new ContentValidator().Validate(TestContent.Shipped);
+        Assert.True(report.IsValid, report.ToString());
+        Assert.True(report.FilesChecked >= 12, report.ToString());
+    }
+
+    [Theory]
+    // data row, column, value, the row and column name reported, part of the message
+    [InlineData(1, "playBG0", "Meadoww", 3, "playBG0", "no play field has the id \"Meadoww\"")]
+    [InlineData(1, "playBG0", "null", 3, "playBG0", "none of playBG0, playBG1 and playBG2 names a play field")]
+    [InlineData(4, "livestockIdx1", "99", 6, "livestockIdx1", "no livestock row has the number 99")]
+    [InlineData(4, "livestockPosGroupIdx1", "-1", 6, "livestockPosGroupIdx1", "has animals but no position group")]
+    [InlineData(4, "livestockPosGroupIdx2", "3", 6, "livestockPosGroupIdx2", "slot 2 has no animals but names position group 3")]
+    [InlineData(4, "livestockPosGroupIdx0", "77", 6, "livestockPosGroupIdx0", "no position group has the number 77")]
+    [InlineData(4, "livestockMax0", "0", 6, "livestockMax0", "livestockMax0 (0) is below livestockMin0 (2)")]
+    [InlineData(20, "useObjectMax", "5", 22, "useObjectMax", "position group 8 has 4 distinct positions on the field \"Orchard\"")]
+    [InlineData(20, "useObjectId", "Carot", 22, "useObjectId", "\"Carot\" is not a usable object")]
+    [InlineData(20, "useObjectPosGroupIdx", "40", 22, "useObjectPosGroupIdx", "no position group has the number 40")]
+    [InlineData(4, "tutorialIdx", "9", 6, "tutorialIdx", "no tutorial has the number 9")]
+    [InlineData(0, "playBG1", "Pass", 2, "tutorialIdx", "tutorial 1 is drawn for the field \"Meadow\", but the stage can draw \"Pass\"")]
+    [InlineData(4, "livestockIdx1", "1", 6, "livestockIdx0", "the stage has 1 kinds of animal")]
+    [InlineData(4, "star3", "120", 6, "star3", "star3 is above starMax")]
+    public void ABrokenStageCellIsReportedWithItsRowAndColumn(int dataRow, string column, string value, int row, string reportedColumn, string message)
+    {
+        using var content = new ContentCopy();
+        content.SetCell(Stages, dataRow, column, value);
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues, i => i.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Equal("content/" + Stages, issue.File);
+        Assert.Equal(row, issue.Row);
+        Assert.Equal(reportedColumn, issue.ColumnName);
+        Assert.Equal(ColumnNumber(content, Stages, reportedColumn), issue.Column);
+    }
+
+    [Fact]
+    public void TheReportNamesFileRowAndColumnInOneLine()
+    {
+        using var content = new ContentCopy();
+        content.SetCell(Stages, 1, "playBG0", "Meadoww");
+        var issue = new ContentValidator().Validate(content.Folder).Issues[0];
+        Assert.Equal("content/tables/Table_Stage.csv, row 3, column 5 \"playBG0\": no play field has the id \"Meadoww\"", issue.ToString());
+    }
+
+    [Fact]
+    public void ACellOfTheWrongTypeIsReportedAndTheJoinsAreNotJudged()
+    {
+        using var content = new ContentCopy();
+        content.SetCell(Stages, 6, "livestockMin0", "two");
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues);
+        Assert.Equal(("content/" + Stages, 8, "livestockMin0"), (issue.File, issue.Row, issue.ColumnName));
+        Assert.Contains("expected int, found \"two\"", issue.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEmptyRepeatGroupIsReported()
+    {
+        using var content = new ContentCopy();
+        content.SetCells(Stages, "repeatable", "false", cell => cell("repeatGroupIdx") == "3");
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues);
+        Assert.Contains("repeat group 3 has no repeatable stage", issue.Message, StringComparison.Ordinal);
+        Assert.Equal("repeatGroupIdx", issue.ColumnName);
+    }
+
+    [Theory]
+    [InlineData(0, "pushType", "kick", "\"kick\" is not a fence reaction")]
+    [InlineData(0, "rotSpdMax", "0", "only \"BeeHive\" may stand still")]
+    [InlineData(2, "animationSpdMax", "0.2", "the walk blend divides by their difference")]
+    [InlineData(3, "id", "Goatt", "no animal template has the id \"Goatt\"")]
+    [InlineData(4, "idx", "3", "livestock number 3 is used again (first on row 5)")]
+    [InlineData(5, "movSpdMax", "0.5", "movSpdMax is below movSpdMin")]
+    public void ABrokenLivestockRowIsReported(int dataRow, string column, string value, string message)
+    {
+        using var content = new ContentCopy();
+        content.SetCell(LiveStock, dataRow, column, value);
+        var issues = new ContentValidator().Validate(content.Folder).Issues;
+        var issue = Assert.Single(issues, i => i.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Equal(("content/" + LiveStock, dataRow + 2, column), (issue.File, issue.Row, issue.ColumnName));
+    }
+
+    [Fact]
+    public void AMarkerThatAFieldLacksIsReportedOnEveryStageThatCanDrawIt()
+    {
+        using var content = new ContentCopy();
+        // Group 11 (the northern row) is used by the first tutorial stage on the Meadow only.
+        content.SetCell(PosGroups, 11, "posIdx4", "30");
+        var issues = new ContentValidator().Validate(content.Folder).Issues;
+        Assert.NotEmpty(issues);
+        Assert.All(issues, i => Assert.Contains("position group 11 names marker 30, which the field", i.Message, StringComparison.Ordinal));
+        Assert.Contains(issues, i => i.Row == 2 && i.ColumnName == "livestockPosGroupIdx0" && i.Message.EndsWith("\"Meadow\" does not have", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFieldWithASyntaxErrorIsReportedWithLineAndColumnAndStagesUsingItAreToo()
+    {
+        using var content = new ContentCopy();
+        var text = content.Read("fields/Pass.json");
+        content.Write("fields/Pass.json", text.Replace("\"name\": \"Narrow pass\",", "\"name\": \"Narrow pass\"", StringComparison.Ordinal));
+        var issues = new ContentValidator().Validate(content.Folder).Issues;
+        var syntax = Assert.Single(issues, i => i.File == "content/fields/Pass.json");
+        // The missing comma shows where the next member begins.
+        Assert.Equal((4, 3), (syntax.Line, syntax.Column));
+        Assert.Contains("not valid JSON", syntax.Message, StringComparison.Ordinal);
+        Assert.Contains(issues, i => i.File == "content/" + Stages && i.Message.Contains("no play field has the id \"Pass\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AMarkerOnARockAndAFieldWithTooFewMarkersAreReportedAtTheirLines()
+    {
+        using var content = new ContentCopy();
+        var lines = content.Read("fields/Meadow.json").Split('\n').ToList();
+        var markerLine = lines.FindIndex(l => l.Contains("\"idx\": 0,", StringComparison.Ordinal));
+        // Put marker 0 on the rock at (-2.8, 0.3), and drop the gathering points.
+        lines[markerLine] = "    {\"idx\": 0, \"x\": -2.8, \"z\": 0.4, \"yaw\": 0},";
+        lines.RemoveAll(l => l.Contains("gatheringPoint", StringComparison.Ordinal));
+        lines[lines.FindLastIndex(l => l.Contains("\"idx\"", StringComparison.Ordinal))] = lines[lines.FindLastIndex(l => l.Contains("\"idx\"", StringComparison.Ordinal))].TrimEnd(',');
+        content.Write("fields/Meadow.json", string.Join('\n', lines));
+        var issues = new ContentValidator().Validate(content.Folder).Issues;
+        var onRock = Assert.Single(issues, i => i.Message.Contains("marker 0 stands on the rock", StringComparison.Ordinal));
+        Assert.Equal(("content/fields/Meadow.json", markerLine + 1, 5), (onRock.File, onRock.Line, onRock.Column));
+        Assert.Contains(issues, i => i.File == "content/fields/Meadow.json" && i.Message.Contains("0 gathering points; at least 2", StringComparison.Ordinal));
+    }
+
+    private static int ColumnNumber(ContentCopy content, string table, string column) =>
+        Array.IndexOf(content.Read(table).Split('\n')[0].Split(','), column) + 1;
+}
