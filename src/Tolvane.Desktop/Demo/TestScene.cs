@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
+using Tolvane.Engine.Tweening;
 
 namespace Tolvane.Desktop.Demo;
 
@@ -49,6 +50,10 @@ public static class TestScene
         marker.AddComponent<Bobber>();
         var post = Place(context, root.transform, PrimitiveType.Cylinder, s_wood, "Marker Post", new Vector3(-3.2f, 0.35f, -5.6f), new Vector3(0.12f, 0.7f, 0.12f));
         AddShadow(context, root.transform, post.transform, new Vector3(0.5f, 1f, 0.5f));
+        BuildSparkles(context, marker.transform);
+        BuildStroke(context, root.transform);
+        BuildBouncer(context, root.transform);
+        TestSceneUi.Build(context, root.transform);
         return root;
     }
 
@@ -137,13 +142,60 @@ public static class TestScene
         wanderer.hopHeight = 0.05f;
     }
 
+    /// <summary>A drawn stroke across the field, as the player's line looks while drawing.</summary>
+    private static void BuildStroke(EngineContext context, Transform parent)
+    {
+        var go = new GameObject(context, "Stroke");
+        go.transform.SetParent(parent);
+        var line = go.AddComponent<LineRenderer>();
+        line.material = new Material(Color.white) { lit = false, name = "Stroke" };
+        line.widthMultiplier = 0.22f;
+        line.startColor = Color.FromHex("#FFF3C4");
+        line.endColor = Color.FromHex("#FFD27A");
+        var points = new Vector3[24];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var t = i / (points.Length - 1f);
+            points[i] = new Vector3(-3.6f + 7.2f * t, 0.02f, -0.2f + MathF.Sin(t * MathF.PI * 2.2f) * 1.1f);
+        }
+        line.SetPositions(points);
+    }
+
+    private static void BuildSparkles(EngineContext context, Transform marker)
+    {
+        var go = new GameObject(context, "Sparkles");
+        go.transform.SetParent(marker, worldPositionStays: false);
+        var sparkles = go.AddComponent<ParticleSystem>();
+        sparkles.startLifetime = new FloatRange(0.8f, 1.4f);
+        sparkles.startSpeed = new FloatRange(0.3f, 0.8f);
+        sparkles.startSize = new FloatRange(0.25f, 0.45f);
+        sparkles.startColor = new ColorRange(Color.FromHex("#FFF6C8"), Color.FromHex("#FFD45E"));
+        sparkles.rateOverTime = 12f;
+        sparkles.gravityModifier = -0.05f;
+        sparkles.shape.shapeType = ParticleShapeType.Sphere;
+        sparkles.shape.radius = 0.4f;
+        sparkles.colorOverLifetime = true;
+        sparkles.colorOverLifetimeStart = Color.white;
+        sparkles.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        sparkles.sizeOverLifetimeEnd = 0.3f;
+    }
+
+    /// <summary>A bucket that hops in place on tweens: up and down with a squash, over and over.</summary>
+    private static void BuildBouncer(EngineContext context, Transform parent)
+    {
+        var bucket = Place(context, parent, PrimitiveType.Cylinder, Color.FromHex("#6FA8DC"), "Bucket", new Vector3(3.0f, 0.3f, -5.4f), new Vector3(0.55f, 0.6f, 0.55f));
+        AddShadow(context, parent, bucket.transform, new Vector3(0.7f, 1f, 0.7f), lift: 0.3f);
+        bucket.transform.DoMoveY(1.1f, 0.45f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        bucket.transform.DoLocalRotate(new Vector3(0f, 360f, 0f), 3f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
     private static void AddShadow(EngineContext context, Transform parent, Transform target, Vector3 size, float lift = 0.5f)
     {
         var shadow = Place(context, parent, PrimitiveType.Cylinder, new Color(0.12f, 0.2f, 0.08f, 0.22f), "Shadow", Vector3.Zero, new Vector3(size.X, 0.005f, size.Z));
         shadow.GetComponent<MeshRenderer>()!.material!.lit = false;
         var follow = shadow.AddComponent<GroundShadow>();
         follow.target = target;
-        follow.offset = new Vector2(0.35f, 0.28f) * lift;
+        follow.casterHeight = lift;
     }
 
     private static GameObject Place(EngineContext context, Transform parent, PrimitiveType type, Color color, string name, Vector3 localPosition, Vector3 localScale)

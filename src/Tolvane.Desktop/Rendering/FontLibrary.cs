@@ -14,6 +14,10 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
+    private readonly Dictionary<string, Font> _files = new(StringComparer.Ordinal);
+    private string _contentRoot = AppContext.BaseDirectory;
+    private Action<string> _warn = static _ => { };
+    private int[] _codepoints = [];
 
     private FontLibrary(Font regular, bool ownsRegular, Font bold, bool ownsBold, string? regularPath)
     {
@@ -31,7 +35,7 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The file of the regular face, or none when raylib's font is used.</summary>
     public string? RegularPath { get; }
 
-    public static FontLibrary Load(Action<string> warn)
+    public static FontLibrary Load(string contentRoot, Action<string> warn)
     {
         var codepoints = Codepoints();
         var regularPath = FindSystemFont("sans-serif:style=Regular");
@@ -39,8 +43,32 @@ internal sealed class FontLibrary : IDisposable
         var (regular, ownsRegular) = LoadOrDefault(regularPath, codepoints);
         var (bold, ownsBold) = boldPath == regularPath && ownsRegular ? (regular, false) : LoadOrDefault(boldPath, codepoints);
         if (!ownsRegular) warn("No TrueType font was found through fontconfig; texts use raylib's built-in font.");
-        return new FontLibrary(regular, ownsRegular, bold, ownsBold, ownsRegular ? regularPath : null);
+        return new FontLibrary(regular, ownsRegular, bold, ownsBold, ownsRegular ? regularPath : null)
+        {
+            _contentRoot = contentRoot,
+            _warn = warn,
+            _codepoints = codepoints,
+        };
     }
+
+    /// <summary>The font of a content-relative file, else the system face of the style.</summary>
+    public Font Get(string? contentPath, bool bold)
+    {
+        if (string.IsNullOrEmpty(contentPath)) return bold ? Bold : Regular;
+        if (_files.TryGetValue(contentPath, out var known)) return known;
+        var path = Path.IsPathRooted(contentPath) ? contentPath : Path.Combine(_contentRoot, contentPath);
+        var (font, owned) = File.Exists(path) ? LoadOrDefault(path, _codepoints) : (Regular, false);
+        if (!owned)
+        {
+            _warn($"Font '{contentPath}' could not be loaded from {path}; the default font is used.");
+            font = bold ? Bold : Regular;
+        }
+        _files[contentPath] = font;
+        return font;
+    }
+
+    /// <summary>Letter spacing for a size: raylib's pixel font needs some, TrueType faces none.</summary>
+    public float SpacingFor(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
     /// <summary>The file fontconfig picks for a pattern, or none when fontconfig is missing, slow or finds nothing.</summary>
     public static string? FindSystemFont(string pattern)
@@ -78,6 +106,12 @@ internal sealed class FontLibrary : IDisposable
     {
         if (_ownsRegular) Raylib.UnloadFont(Regular);
         if (_ownsBold) Raylib.UnloadFont(Bold);
+        var defaultId = Raylib.GetFontDefault().Texture.Id;
+        foreach (var font in _files.Values)
+        {
+            if (font.Texture.Id != defaultId && font.Texture.Id != Regular.Texture.Id && font.Texture.Id != Bold.Texture.Id) Raylib.UnloadFont(font);
+        }
+        _files.Clear();
     }
 
     private static (Font Font, bool Owned) LoadOrDefault(string? path, int[] codepoints)

@@ -32,15 +32,6 @@ internal sealed unsafe class MeshDrawer : IDrawer
 
     public bool InWorld => true;
 
-    /// <summary>Direction from the ground towards the sun.</summary>
-    public Vector3 TowardsLight { get; set; } = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.35f));
-
-    public Vector3 LightColor { get; set; } = new(0.56f, 0.53f, 0.47f);
-
-    public Vector3 SkyAmbient { get; set; } = new(0.50f, 0.53f, 0.58f);
-
-    public Vector3 GroundAmbient { get; set; } = new(0.30f, 0.28f, 0.25f);
-
     public void Draw(RenderFrame frame)
     {
         var view = frame.View;
@@ -54,7 +45,6 @@ internal sealed unsafe class MeshDrawer : IDrawer
         }
         _items.Sort(s_order);
 
-        _shader.SetFrame(TowardsLight, LightColor, SkyAmbient, GroundAmbient, view.Forward);
         var depthWrites = true;
         foreach (var item in _items)
         {
@@ -66,16 +56,21 @@ internal sealed unsafe class MeshDrawer : IDrawer
                 if (depthWrites) Rlgl.EnableDepthMask();
                 else Rlgl.DisableDepthMask();
             }
-            var material = renderer.material!;
-            ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-            map.Color = material.color.ToRaylib();
-            map.Texture = _textures.Get(material.texture) ?? _white;
-            _shader.SetLit(material.lit);
-            // System.Numerics multiplies row vectors; raylib takes the column-vector form.
-            Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+            Draw(mesh, renderer.material!, renderer.transform.localToWorldMatrix);
         }
         if (!depthWrites) Rlgl.EnableDepthMask();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+    }
+
+    /// <summary>Draws an uploaded mesh with a material at a row-vector model matrix.</summary>
+    public void Draw(Raylib_cs.Mesh mesh, Engine.Rendering.Material? material, Matrix4x4 model)
+    {
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = (material?.color ?? Engine.Color.white).ToRaylib();
+        map.Texture = _textures.Get(material?.texture) ?? _white;
+        _shader.SetLit(material?.lit ?? false);
+        // System.Numerics multiplies row vectors; raylib takes the column-vector form.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
 
     public void Dispose()

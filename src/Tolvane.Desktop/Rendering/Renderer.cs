@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Desktop.Rendering;
 
@@ -23,12 +24,16 @@ internal sealed class Renderer : IDisposable
     {
         _frame = new RenderFrame(_collector);
         _meshes = new MeshCache(log.Warning);
-        _textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), log.Warning);
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        _textures = new TextureCache(content, log.Warning);
         _shader = new LitShader();
         if (!_shader.IsValid) log.Warning("The lit shader did not compile; meshes are drawn with raylib's default shader.");
-        Fonts = FontLibrary.Load(log.Warning);
+        Fonts = FontLibrary.Load(content, log.Warning);
         Meshes = new MeshDrawer(_meshes, _textures, _shader);
         _drawers.Add(Meshes);
+        _drawers.Add(new LineDrawer(Meshes, _meshes));
+        _drawers.Add(new ParticleDrawer(_textures));
+        _drawers.Add(new UiDrawer(new SpriteTextures(_textures), Fonts));
     }
 
     public FontLibrary Fonts { get; }
@@ -53,6 +58,7 @@ internal sealed class Renderer : IDisposable
         {
             _frame.View = new ViewProjection(camera, width, height);
             BeginWorld(_frame.View);
+            SetLighting(context.GetState<SceneLighting>(), _frame.View);
             foreach (var drawer in _drawers)
             {
                 if (drawer.InWorld) drawer.Draw(_frame);
@@ -75,6 +81,16 @@ internal sealed class Renderer : IDisposable
         Fonts.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
+    }
+
+    private void SetLighting(SceneLighting lighting, ViewProjection view)
+    {
+        var sun = lighting.color;
+        var light = new Vector3(sun.r, sun.g, sun.b) * (lighting.intensity * 0.6f);
+        var ambient = lighting.ambient;
+        var sky = new Vector3(ambient.r, ambient.g, ambient.b) * 1.1f;
+        // Surfaces facing down get less of the sky, which keeps round shapes round.
+        _shader.SetFrame(-lighting.direction, light, sky, sky * 0.6f, view.Forward);
     }
 
     private static void BeginWorld(ViewProjection view)

@@ -8,9 +8,12 @@ internal sealed class SceneCollector
 {
     public List<MeshRenderer> MeshRenderers { get; } = new();
 
+    public List<LineRenderer> LineRenderers { get; } = new();
+
     public void Collect(Scene scene)
     {
         MeshRenderers.Clear();
+        LineRenderers.Clear();
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -21,7 +24,15 @@ internal sealed class SceneCollector
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { isActiveAndEnabled: true } renderer) MeshRenderers.Add(renderer);
+            switch (components[i])
+            {
+                case MeshRenderer { isActiveAndEnabled: true } renderer:
+                    MeshRenderers.Add(renderer);
+                    break;
+                case LineRenderer { isActiveAndEnabled: true } line:
+                    LineRenderers.Add(line);
+                    break;
+            }
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i].gameObject);
