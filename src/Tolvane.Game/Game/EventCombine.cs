@@ -1,6 +1,7 @@
 using Tolvane.Engine;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Tables;
+using Vauno.Save;
 
 namespace Tolvane.Game;
 
@@ -32,6 +33,7 @@ public sealed class EventCombine : Behaviour
         if (tolvaneAPI is null) throw new InvalidOperationException("EventCombine needs its tolvaneAPI.");
         if (animalsController is null) throw new InvalidOperationException("EventCombine needs its animalsController.");
         IsCombined = true;
+        SaveManager.Initialize(); // before any component loads or saves its state
         Connect();
     }
 

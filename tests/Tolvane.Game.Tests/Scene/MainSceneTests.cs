@@ -1,6 +1,7 @@
 using Tolvane.Engine.Hosting;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Tables;
+using Vauno.Save;
 
 namespace Tolvane.Game.Tests.Scene;
 
@@ -44,6 +45,44 @@ public class MainSceneTests : IDisposable
         scene.GameManager.GameStart();
         scene.GameManager.GameClear();
         Assert.Equal(1, cleared);
+    }
+
+    private sealed class Counter : ISaveable
+    {
+        public int value;
+
+        public string Key => "test_counter";
+
+        public Dictionary<string, object> GetSaveData() => new() { ["value"] = value };
+
+        public void Load(Dictionary<string, object> saveData) => value = (int)saveData["value"];
+    }
+
+    [Fact]
+    public async Task TheSaveSystemIsReadyOnceTheSceneIsBuiltAndKeepsItsFilesInTheHostsDataDirectory()
+    {
+        using var content = TestContent.Create();
+        var dataDir = Path.Combine(Path.GetTempPath(), "tolvane-main-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new HeadlessHost(dataDirectory: dataDir))
+            {
+                MainScene.Build(first.Context, content.Folder);
+                SaveManager.Save(new Counter { value = 41 });
+                await SaveManager.SaveFileIO.WhenIdle();
+            }
+            Assert.NotEmpty(Directory.GetFiles(Path.Combine(dataDir, "save")));
+
+            using var second = new HeadlessHost(dataDirectory: dataDir);
+            MainScene.Build(second.Context, content.Folder);
+            var loaded = new Counter();
+            Assert.True(SaveManager.Load(loaded));
+            Assert.Equal(41, loaded.value);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     [Fact]
