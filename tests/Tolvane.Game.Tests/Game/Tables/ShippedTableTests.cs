@@ -6,7 +6,7 @@ namespace Tolvane.Game.Tests.Game.Tables;
 public class ShippedTableTests
 {
     [Fact]
-    public void ProgressRewardsAlternateFenceAndDecorationSkinsWithGrowingRequirements()
+    public void ProgressRewardsAreDistinctSkinsOfTheirRangeWithGrowingRequirements()
     {
         var rewards = new SaveTable_Progress(TestContent.Shipped.ReadText(TableFiles.Progress)).table_Progresses;
         Assert.NotEmpty(rewards);
