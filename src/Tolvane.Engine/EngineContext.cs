@@ -32,7 +32,8 @@ public sealed class EngineContext
         _phases = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<IEngineSystem>();
         // First in the tweens phase, so reactive timers and frame work run right after routines.
-        GetSystem<ReactiveSystem>().Bind(this);
+        Reactive = GetSystem<ReactiveSystem>();
+        Reactive.Bind(this);
     }
 
     /// <summary>The context of the host whose code is running, or none outside any host.</summary>
@@ -52,6 +53,9 @@ public sealed class EngineContext
     public Scene Scene { get; }
     public MainThreadContext MainThread { get; }
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>The reactive providers, readable from any thread the context flows into.</summary>
+    internal ReactiveSystem Reactive { get; }
 
     /// <summary>Frames per second the host aims for; the game sets 60.</summary>
     public int targetFrameRate { get; set; } = 60;

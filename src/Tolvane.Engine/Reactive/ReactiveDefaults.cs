@@ -30,5 +30,5 @@ public static class ReactiveDefaults
         }
     }
 
-    internal static ReactiveSystem? Current => EngineContext.Current?.FindSystem<ReactiveSystem>();
+    internal static ReactiveSystem? Current => EngineContext.Current?.Reactive;
 }

@@ -78,6 +78,25 @@ public class ReactiveLoopTests
     }
 
     [Fact]
+    public async Task TimerMadeOnAWorkerThreadFiresOnTheMainThreadInAFrame()
+    {
+        using var host = new HeadlessHost();
+        var firedOn = -1;
+        var firedFrame = -1;
+        Task? subscribing = null;
+        host.Run(() => subscribing = Task.Run(() => Observable.Timer(TimeSpan.FromSeconds(0.1)).Subscribe(_ =>
+        {
+            firedOn = Environment.CurrentManagedThreadId;
+            firedFrame = host.Time.frameCount;
+        })));
+        await subscribing!;
+        var mainThread = Environment.CurrentManagedThreadId; // the thread that runs the frames
+        host.Step(6);
+        Assert.Equal(6, firedFrame);
+        Assert.Equal(mainThread, firedOn);
+    }
+
+    [Fact]
     public void HeadlessRunsRepeatExactly()
     {
         Assert.Equal(Record(), Record());

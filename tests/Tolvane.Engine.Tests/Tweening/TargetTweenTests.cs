@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Tweening;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine.Tests.Tweening;
 
@@ -114,5 +115,28 @@ public class TargetTweenTests
         Assert.Equal(new Vector3(1f, 3f, 1f), child.transform.localPosition);
         Assert.Equal(new Vector3(10f, 0f, 5f), parent.transform.position);
         Assert.Equal(new Vector3(11f, 3f, 6f), child.transform.position);
+    }
+
+    [Fact]
+    public void UiImageFadesAndFillsAndItsTweensStopWithIt()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("gauge");
+        var image = go.AddComponent<Image>();
+        image.fillAmount = 0f;
+        var fadeCompleted = false;
+        host.Run(() =>
+        {
+            image.DoFade(0.25f, 0.5f).OnComplete(() => fadeCompleted = true);
+            image.DoFillAmount(1f, 1f);
+        });
+        host.Step(30);
+        Assert.True(fadeCompleted);
+        Assert.Equal(0.25f, image.color.a);
+        Assert.InRange(image.fillAmount, 0.7f, 0.8f); // out-quad at half time
+        GameObject.Destroy(go);
+        host.Step(60);
+        Assert.False(Tween.IsTweening(image));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }
