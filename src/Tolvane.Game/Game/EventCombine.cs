@@ -1,5 +1,6 @@
 using Tolvane.Engine;
 using Tolvane.Game.Livestock;
+using Tolvane.Game.Marks;
 using Tolvane.Game.Tables;
 using Vauno.Save;
 
@@ -34,6 +35,7 @@ public sealed class EventCombine : Behaviour
         if (animalsController is null) throw new InvalidOperationException("EventCombine needs its animalsController.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
+        DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
         Connect();
     }
 

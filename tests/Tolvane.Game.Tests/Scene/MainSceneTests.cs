@@ -1,4 +1,5 @@
 using Tolvane.Engine.Hosting;
+using Tolvane.Game.Marks;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Tables;
 using Vauno.Save;
@@ -78,6 +79,30 @@ public class MainSceneTests : IDisposable
             var loaded = new Counter();
             Assert.True(SaveManager.Load(loaded));
             Assert.Equal(41, loaded.value);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task NewItemMarksSetInOneRunAreBackInTheNext()
+    {
+        using var content = TestContent.Create();
+        var dataDir = Path.Combine(Path.GetTempPath(), "tolvane-main-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new HeadlessHost(dataDirectory: dataDir))
+            {
+                MainScene.Build(first.Context, content.Folder);
+                DirtyMarkManager.MarkDirty("Collection.205");
+                await SaveManager.SaveFileIO.WhenIdle();
+            }
+
+            using var second = new HeadlessHost(dataDirectory: dataDir);
+            MainScene.Build(second.Context, content.Folder);
+            Assert.True(DirtyMarkManager.GetDirtyMark("collection").CurrentValue);
         }
         finally
         {
