@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Tweening;
+using Tolvane.Game.Presentation;
 
 namespace Tolvane.Desktop.Demo;
 
@@ -26,17 +27,23 @@ public static class TestScene
     private static readonly Color s_pig = Color.FromHex("#F2B5B0");
     private static readonly Color s_sky = Color.FromHex("#BFE3EF");
 
+    /// <summary>The pasture is built in field units and shrunk to the size the game's camera shows.</summary>
+    public const float WorldScale = 0.62f;
+
     public static GameObject Build(EngineContext context)
     {
-        var root = new GameObject(context, "Test Scene");
-        BuildCamera(context, root.transform);
+        var scene = new GameObject(context, "Test Scene");
+        BuildCamera(context, scene.transform);
+        var root = new GameObject(context, "World");
+        root.transform.SetParent(scene.transform);
+        root.transform.localScale = new Vector3(WorldScale);
         Place(context, root.transform, PrimitiveType.Plane, s_meadow, "Meadow", new Vector3(0, -0.02f, 0), new Vector3(60, 1, 60));
         Place(context, root.transform, PrimitiveType.Plane, s_field, "Field", Vector3.Zero, new Vector3(FieldWidth, 1, FieldDepth));
         BuildFence(context, root.transform);
         Place(context, root.transform, PrimitiveType.Cylinder, s_water, "Pond", new Vector3(-1.8f, 0.0f, 2.6f), new Vector3(3.2f, 0.04f, 2.2f));
         foreach (var (x, z, s) in new[] { (2.6f, -3.8f, 0.9f), (3.1f, -3.2f, 0.55f), (-3.0f, -1.2f, 0.7f), (1.2f, 5.2f, 0.6f) })
             Place(context, root.transform, PrimitiveType.Sphere, s_rock, "Rock", new Vector3(x, s * 0.2f, z), new Vector3(s * 1.3f, s * 0.7f, s));
-        foreach (var (x, z, s) in new[] { (-5.8f, 6.5f, 1.3f), (5.9f, 3.0f, 1.0f), (-6.0f, -4.5f, 1.1f), (5.6f, -7.4f, 1.4f), (0.5f, 8.6f, 1.2f) })
+        foreach (var (x, z, s) in new[] { (-3.9f, 8.4f, 1.2f), (3.4f, 8.9f, 1.0f), (-4.6f, -8.6f, 1.1f), (4.3f, -9.0f, 1.3f), (5.1f, 2.0f, 0.8f) })
             BuildTree(context, root.transform, new Vector3(x, 0, z), s);
 
         var area = (min: new Vector2(-FieldWidth / 2 + 0.8f, -FieldDepth / 2 + 0.8f), max: new Vector2(FieldWidth / 2 - 0.8f, FieldDepth / 2 - 0.8f));
@@ -53,28 +60,28 @@ public static class TestScene
         BuildSparkles(context, marker.transform);
         BuildStroke(context, root.transform);
         BuildBouncer(context, root.transform);
-        TestSceneUi.Build(context, root.transform);
-        return root;
+        TestSceneUi.Build(context, scene.transform);
+        return scene;
     }
 
     private static void BuildCamera(EngineContext context, Transform parent)
     {
         var go = new GameObject(context, "Main Camera");
-        go.transform.SetParent(parent);
+        go.transform.SetParent(parent, worldPositionStays: false);
         var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = 10f;
+        go.AddComponent<CameraResolution>();
         camera.backgroundColor = s_sky;
         camera.farClipPlane = 200f;
         var rotation = Rotations.Euler(55f, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var lookAt = new Vector3(0f, 0f, 0.6f);
+        var lookAt = new Vector3(0f, 0f, -0.15f);
         go.transform.SetPositionAndRotation(lookAt - forward * 40f, rotation);
     }
 
     private static void BuildFence(EngineContext context, Transform parent)
     {
         var fence = new GameObject(context, "Fence");
-        fence.transform.SetParent(parent);
+        fence.transform.SetParent(parent, worldPositionStays: false);
         const float hx = FieldWidth / 2, hz = FieldDepth / 2;
         (Vector3 From, Vector3 To)[] sides = [(new(-hx, 0, -hz), new(hx, 0, -hz)), (new(hx, 0, -hz), new(hx, 0, hz)), (new(hx, 0, hz), new(-hx, 0, hz)), (new(-hx, 0, hz), new(-hx, 0, -hz))];
         foreach (var (from, to) in sides)
@@ -100,8 +107,8 @@ public static class TestScene
     private static void BuildTree(EngineContext context, Transform parent, Vector3 at, float size)
     {
         var tree = new GameObject(context, "Tree");
-        tree.transform.SetParent(parent);
-        tree.transform.position = at;
+        tree.transform.SetParent(parent, worldPositionStays: false);
+        tree.transform.localPosition = at;
         Place(context, tree.transform, PrimitiveType.Cylinder, s_trunk, "Trunk", new Vector3(0, 0.5f * size, 0), new Vector3(0.3f, 1f, 0.3f) * size);
         var crown = Place(context, tree.transform, PrimitiveType.Sphere, s_leaves, "Crown", new Vector3(0, 1.45f * size, 0), new Vector3(1.5f, 1.35f, 1.5f) * size);
         crown.AddComponent<Bobber>().height = 0.03f;
@@ -111,8 +118,8 @@ public static class TestScene
     private static void BuildSheep(EngineContext context, Transform parent, Vector3 at, (Vector2 min, Vector2 max) area)
     {
         var sheep = new GameObject(context, "Sheep");
-        sheep.transform.SetParent(parent);
-        sheep.transform.position = at;
+        sheep.transform.SetParent(parent, worldPositionStays: false);
+        sheep.transform.localPosition = at;
         Place(context, sheep.transform, PrimitiveType.Sphere, s_wool, "Wool", Vector3.Zero, new Vector3(0.8f, 0.65f, 1.0f));
         Place(context, sheep.transform, PrimitiveType.Sphere, s_face, "Head", new Vector3(0, 0.18f, 0.5f), new Vector3(0.34f, 0.36f, 0.4f));
         foreach (var (x, z) in new[] { (-0.2f, -0.25f), (0.2f, -0.25f), (-0.2f, 0.25f), (0.2f, 0.25f) })
@@ -127,8 +134,8 @@ public static class TestScene
     private static void BuildPig(EngineContext context, Transform parent, Vector3 at, (Vector2 min, Vector2 max) area)
     {
         var pig = new GameObject(context, "Pig");
-        pig.transform.SetParent(parent);
-        pig.transform.position = at;
+        pig.transform.SetParent(parent, worldPositionStays: false);
+        pig.transform.localPosition = at;
         var body = Place(context, pig.transform, PrimitiveType.Capsule, s_pig, "Body", Vector3.Zero, new Vector3(0.6f, 0.45f, 0.6f));
         body.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
         Place(context, pig.transform, PrimitiveType.Cylinder, Color.FromHex("#E89A95"), "Snout", new Vector3(0, 0.02f, 0.5f), new Vector3(0.22f, 0.1f, 0.22f)).transform.localRotation = Rotations.Euler(90f, 0f, 0f);
@@ -146,8 +153,9 @@ public static class TestScene
     private static void BuildStroke(EngineContext context, Transform parent)
     {
         var go = new GameObject(context, "Stroke");
-        go.transform.SetParent(parent);
+        go.transform.SetParent(parent, worldPositionStays: false);
         var line = go.AddComponent<LineRenderer>();
+        line.useWorldSpace = false;
         line.material = new Material(Color.white) { lit = false, name = "Stroke" };
         line.widthMultiplier = 0.22f;
         line.startColor = Color.FromHex("#FFF3C4");
@@ -185,7 +193,7 @@ public static class TestScene
     {
         var bucket = Place(context, parent, PrimitiveType.Cylinder, Color.FromHex("#6FA8DC"), "Bucket", new Vector3(3.0f, 0.3f, -5.4f), new Vector3(0.55f, 0.6f, 0.55f));
         AddShadow(context, parent, bucket.transform, new Vector3(0.7f, 1f, 0.7f), lift: 0.3f);
-        bucket.transform.DoMoveY(1.1f, 0.45f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        bucket.transform.DoLocalMoveY(1.1f, 0.45f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
         bucket.transform.DoLocalRotate(new Vector3(0f, 360f, 0f), 3f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
@@ -195,7 +203,7 @@ public static class TestScene
         shadow.GetComponent<MeshRenderer>()!.material!.lit = false;
         var follow = shadow.AddComponent<GroundShadow>();
         follow.target = target;
-        follow.casterHeight = lift;
+        follow.casterHeight = lift * WorldScale;
     }
 
     private static GameObject Place(EngineContext context, Transform parent, PrimitiveType type, Color color, string name, Vector3 localPosition, Vector3 localScale)

@@ -5,7 +5,7 @@ using Tolvane.Engine.Routines;
 
 namespace Tolvane.Desktop.Demo;
 
-/// <summary>Walks to random spots inside a rectangle of the ground, turning to face its way, with pauses between walks.</summary>
+/// <summary>Walks to random spots inside a rectangle of its parent's ground, turning to face its way, with pauses between walks.</summary>
 public sealed class Wanderer : Behaviour
 {
     public Vector2 areaMin = new(-4f, -6f);
@@ -25,7 +25,7 @@ public sealed class Wanderer : Behaviour
 
     protected override void Start()
     {
-        _baseHeight = transform.position.Y;
+        _baseHeight = transform.localPosition.Y;
         StartCoroutine(Wander());
     }
 
@@ -46,22 +46,22 @@ public sealed class Wanderer : Behaviour
         var walked = 0f;
         while (true)
         {
-            var here = transform.position;
+            var here = transform.localPosition;
             var flat = new Vector3(target.X - here.X, 0f, target.Z - here.Z);
             var distance = flat.Length();
             if (distance < 0.05f) break;
             var facing = Rotations.LookRotation(flat, Vector3.UnitY);
-            transform.rotation = Rotations.RotateTowards(transform.rotation, facing, turnDegreesPerSecond * Time.deltaTime);
+            transform.localRotation = Rotations.RotateTowards(transform.localRotation, facing, turnDegreesPerSecond * Time.deltaTime);
             // Turn on the spot first when the target is behind, as animals do.
-            var aligned = Rotations.Angle(transform.rotation, facing) < 35f;
+            var aligned = Rotations.Angle(transform.localRotation, facing) < 35f;
             var step = aligned ? MathF.Min(distance, speed * Time.deltaTime) : 0f;
             walked += step;
             var hop = hopHeight * MathF.Abs(MathF.Sin(walked / MathF.Max(speed, 1e-3f) * hopsPerSecond * MathF.PI));
             var next = here + Vector3.Normalize(flat) * step;
-            transform.position = new Vector3(next.X, _baseHeight + hop, next.Z);
+            transform.localPosition = new Vector3(next.X, _baseHeight + hop, next.Z);
             yield return null;
         }
-        transform.position = new Vector3(target.X, _baseHeight, target.Z);
+        transform.localPosition = new Vector3(target.X, _baseHeight, target.Z);
         isWalking = false;
     }
 }
