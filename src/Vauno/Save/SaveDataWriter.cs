@@ -17,6 +17,8 @@ internal static class SaveDataWriter
     {
         ArgumentNullException.ThrowIfNull(saveData);
         var payloadSize = MeasureMap(saveData, 1);
+        // Never write what the reader would refuse as foreign.
+        if (payloadSize > SaveFileFormat.MaxPayload) throw new SerializationException("Save map of " + payloadSize + " bytes is larger than the " + SaveFileFormat.MaxPayload + " bytes a save file may hold.");
         var content = new byte[SaveFileFormat.HeaderSize + payloadSize + SaveFileFormat.TrailerSize];
         SaveFileFormat.Magic.CopyTo(content);
         content[4] = SaveFileFormat.Version;
