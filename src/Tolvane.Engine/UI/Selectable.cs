@@ -74,6 +74,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected void ApplyTint()
     {
+        // Found late as well, in case the graphic was added after the control.
+        if (targetGraphic is null && !IsDestroyed) targetGraphic = GetComponent<Graphic>();
         if (targetGraphic is null || targetGraphic.IsDestroyed) return;
         if (transition != SelectableTransition.ColorTint)
         {
