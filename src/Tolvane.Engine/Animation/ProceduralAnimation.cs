@@ -5,7 +5,7 @@ namespace Tolvane.Engine.Animation;
 /// <summary>
 /// Motion computed in code and laid on a target transform (a child model part, usually) each
 /// frame by its <see cref="animator"/>: the animator first puts every target back to its rest pose
-/// (the pose it had when its first animation was enabled), then each animation adds its offset.
+/// (the pose it had at the first frame of its first animation), then each animation adds its offset.
 /// An animation plays in the animator states listed in <see cref="states"/> (all states when
 /// empty), fading in and out over <see cref="blendTime"/>; its strength can follow a float
 /// parameter (<see cref="strengthParameter"/>, clamped to 0..1). Without an animator on its own
@@ -20,6 +20,7 @@ public abstract class ProceduralAnimation : Behaviour
     private Vector3 _restScale;
     private bool _active;
     private float _lastStateTime;
+    private bool _attached;
 
     /// <summary>The animator that drives it; found on its object or above when not set.</summary>
     public Animator? animator;
@@ -50,8 +51,19 @@ public abstract class ProceduralAnimation : Behaviour
     /// <summary>Moves the target, already at its rest pose plus earlier animations, by this motion at the given weight.</summary>
     protected abstract void Apply(Transform target, float weight, float time, Animator? animator);
 
+    // The first time waits for Start, so that an animator added later and a pose set right after
+    // AddComponent are both taken into account.
     protected override void OnEnable()
     {
+        if (started) Attach();
+    }
+
+    protected override void Start() => Attach();
+
+    private void Attach()
+    {
+        if (_driver is not null || _attached) return;
+        _attached = true;
         _driver = animator ?? FindAnimator();
         _selfDriven = _driver is null;
         if (_driver is not null) _driver.Register(this);
@@ -69,6 +81,7 @@ public abstract class ProceduralAnimation : Behaviour
         if (_driver is not null && !_driver.IsDestroyed) _driver.Unregister(this);
         else if (_selfDriven && !targetTransform.gameObject.IsDestroyed) RestoreSelf();
         _driver = null;
+        _attached = false;
         weight = 0f;
         _active = false;
     }

@@ -50,6 +50,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
+    protected override void Start() => ShowGraphic();
+
     protected override void OnDestroy() => _group?.UnregisterToggle(this);
 
     internal void Set(bool value, bool notify)

@@ -175,4 +175,27 @@ public class AnimatorTests
         b.enabled = false;
         Assert.Equal(Vector3.One, part.transform.localScale);
     }
+
+    [Fact]
+    public void AnimationBuiltBeforeItsAnimatorAndPosedAfterwardsStillUsesBoth()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject(host.Context, "animal");
+        var ear = new GameObject(host.Context, "ear");
+        ear.transform.SetParent(root.transform);
+        var bob = ear.AddComponent<BobAnimation>();
+        bob.states = ["Roar"];
+        bob.blendTime = 0f;
+        ear.transform.localPosition = new Vector3(0.3f, 1f, 0f);
+        var animator = root.AddComponent<Animator>();
+        animator.controller = Livestock();
+
+        host.Step(3);
+        Assert.Equal(new Vector3(0.3f, 1f, 0f), ear.transform.localPosition);
+        Assert.Equal(0f, bob.weight);
+        animator.SetTrigger("Roar");
+        host.RunSeconds(0.3f);
+        Assert.Equal(1f, bob.weight);
+        Assert.NotEqual(1f, ear.transform.localPosition.Y);
+    }
 }
