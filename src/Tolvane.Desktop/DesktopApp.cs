@@ -1,5 +1,5 @@
 using System.Reflection;
-using Tolvane.Desktop.Demo;
+using Tolvane.Desktop.Input;
 using Tolvane.Engine;
 
 namespace Tolvane.Desktop;
@@ -24,6 +24,20 @@ public static class DesktopApp
 
     private static int Start(DesktopOptions options)
     {
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"The input script cannot be used: {e.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
         {
@@ -43,14 +57,14 @@ public static class DesktopApp
             return ExitCodes.Failure;
         }
 
-        using var host = new DesktopHost(new AppInfo(dataDir, Version()), options);
+        using var host = new DesktopHost(new AppInfo(dataDir, Version()), options, script);
         host.Log.Sink = WriteLogEntry;
         if (!host.OpenWindow())
         {
             Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.WindowFailedMessage, Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
             return ExitCodes.NoDisplay;
         }
-        host.Run(() => TestScene.Build(host.Context));
+        host.Run(() => DesktopScenes.Build(options.Scene, host.Context));
         return host.RunUntilClosed();
     }
 

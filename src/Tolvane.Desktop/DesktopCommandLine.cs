@@ -20,6 +20,9 @@ public static class DesktopCommandLine
         };
         var exitAfter = new Option<int?>("--exit-after") { Description = "Close after frame F.", HelpName = "F" };
         var dataDir = new Option<string?>("--data-dir") { Description = $"Where saves and preferences live (else ${Engine.AppInfo.DataDirVariable}, else the per-user data directory).", HelpName = "DIR" };
+        var inputScript = new Option<string?>("--input-script") { Description = "Play the pointer and key steps of this file instead of the mouse and keyboard.", HelpName = "PATH" };
+        var scene = new Option<string>("--scene") { Description = "The scene to show.", HelpName = "NAME", DefaultValueFactory = _ => DesktopScenes.Default };
+        scene.AcceptOnlyFromAmong([.. DesktopScenes.Names]);
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
 
@@ -43,7 +46,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, scene, width, height,
         };
         root.SetAction(parse =>
         {
@@ -62,6 +65,8 @@ public static class DesktopCommandLine
                 ScreenshotPath = shotPath,
                 ExitAfterFrame = parse.GetValue(exitAfter),
                 DataDirectory = parse.GetValue(dataDir),
+                InputScriptPath = parse.GetValue(inputScript) is { } scriptPath ? Path.GetFullPath(scriptPath) : null,
+                Scene = parse.GetValue(scene) ?? DesktopScenes.Default,
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

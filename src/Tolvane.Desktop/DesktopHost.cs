@@ -22,16 +22,17 @@ public sealed class DesktopHost : GameHost
     public const float MaxFrameSeconds = 0.1f;
 
     private readonly DesktopOptions _options;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private Renderer? _renderer;
     private IAudioBackend? _audio;
     private bool _windowOpen;
     private int _appliedFrameRate;
     private string? _pendingScreenshot;
 
-    public DesktopHost(AppInfo appInfo, DesktopOptions options) : base(appInfo, options.Seed)
+    public DesktopHost(AppInfo appInfo, DesktopOptions options, InputScript? script = null) : base(appInfo, options.Seed)
     {
         _options = options;
+        _input = new DesktopInput(script);
         Context.Screen.SetSize(options.Width, options.Height);
     }
 
@@ -68,7 +69,7 @@ public sealed class DesktopHost : GameHost
         while (!Raylib.WindowShouldClose())
         {
             Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _input.Poll(Context.Input, Context.Screen.height);
+            _input.Poll(Context.Input, Context.Screen.height, Time.frameCount + 1);
             ApplyFrameRate();
 
             var now = clock.Elapsed.TotalSeconds;

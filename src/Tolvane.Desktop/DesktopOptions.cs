@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     /// <summary>The data directory asked for on the command line, if any.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Scripted input that replaces the mouse and keyboard; see <see cref="Input.InputScript"/>.</summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>The scene the window shows.</summary>
+    public string Scene { get; init; } = DesktopScenes.Default;
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -3,7 +3,14 @@ namespace Tolvane.Desktop.Tests;
 public sealed class WindowTests
 {
     private static string[] ScreenshotRun(string dataDir, string png, params string[] extra) =>
-        ["--data-dir", dataDir, "--seed", "1", "--screenshot-after", "30", png, "--exit-after", "40", .. extra];
+        ["--data-dir", dataDir, "--seed", "1", "--scene", "test", "--screenshot-after", "30", png, "--exit-after", "40", .. extra];
+
+    private static bool Near(uint rgba, (int R, int G, int B) expected, int tolerance = 14) =>
+        Math.Abs((int)(rgba >> 24) - expected.R) <= tolerance &&
+        Math.Abs((int)((rgba >> 16) & 0xFF) - expected.G) <= tolerance &&
+        Math.Abs((int)((rgba >> 8) & 0xFF) - expected.B) <= tolerance;
+
+    private static string Rgb(uint rgba) => $"({rgba >> 24}, {(rgba >> 16) & 0xFF}, {(rgba >> 8) & 0xFF})";
 
     [DisplayTheory]
     [InlineData(new string[0], 540, 960)]
@@ -23,6 +30,40 @@ public sealed class WindowTests
         var mostCommon = image.Pixels.GroupBy(p => p).Max(g => g.Count());
         Assert.True(mostCommon < image.Pixels.Length * 0.9, "one colour fills nearly the whole screenshot");
         Assert.Contains("[info] Screenshot written to", result.StandardError);
+    }
+
+    [DisplayTheory]
+    [InlineData(0, 242, 158, 76)] // untouched: the first colour
+    [InlineData(3, 140, 192, 132)] // three taps: the fourth colour of the button's palette
+    public void Scripted_taps_reach_the_button_in_the_real_window(int taps, int r, int g, int b)
+    {
+        using var temp = new TempDirectory();
+        var script = temp.File("taps.txt");
+        // The test scene's button spans 160..380 × 95..170 pixels of the default window (from the bottom left).
+        var lines = new List<string> { "# tap the button" };
+        for (var i = 0; i < taps; i++) lines.AddRange([$"{5 + 6 * i} down 270 132", $"{7 + 6 * i} up"]);
+        File.WriteAllLines(script, lines);
+        var png = temp.File("taps.png");
+
+        var result = DesktopProcess.Run(ScreenshotRun(temp.File("data"), png, "--input-script", script));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        var image = PngImage.Read(png);
+        var face = image[180, 960 - 132];
+        Assert.True(Near(face, (r, g, b)), $"the button's face is {Rgb(face)}, expected about ({r}, {g}, {b})");
+    }
+
+    [Fact]
+    public void A_broken_input_script_stops_the_game_before_anything_else_with_code_2()
+    {
+        using var temp = new TempDirectory();
+        var script = temp.File("bad.txt");
+        File.WriteAllLines(script, ["5 down 1 2", "6 hop"]);
+
+        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--input-script", script, "--exit-after", "3"]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("bad.txt, line 2", result.StandardError);
     }
 
     [DisplayFact]

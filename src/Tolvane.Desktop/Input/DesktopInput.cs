@@ -11,11 +11,24 @@ namespace Tolvane.Desktop.Input;
 /// </summary>
 internal sealed class DesktopInput
 {
+    private readonly InputScript? _script;
     private bool _releaseNext;
     private Vector2 _lastPosition;
+    private bool _scriptHeld;
+    private Vector2 _scriptPointer;
 
-    public void Poll(InputState input, int screenHeight)
+    /// <param name="script">When given, it alone drives the input, so that a run repeats whatever the real mouse does.</param>
+    public DesktopInput(InputScript? script = null) => _script = script;
+
+    /// <summary>Reports the input for the coming frame (<paramref name="frame"/>).</summary>
+    public void Poll(InputState input, int screenHeight, int frame)
     {
+        if (_script is not null)
+        {
+            _script.Apply(frame, input, ref _scriptHeld, ref _scriptPointer);
+            return;
+        }
+
         var touches = Raylib.GetTouchPointCount();
         var raw = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var position = new Vector2(raw.X, screenHeight - raw.Y);

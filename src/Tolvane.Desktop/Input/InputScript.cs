@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvane.Engine;
+
+namespace Tolvane.Desktop.Input;
+
+/// <summary>
+/// Scripted pointer and key input for a real window, so that runs under a virtual display can play.
+/// One step a line, applied just before its frame runs: <c>F down X Y</c>, <c>F move X Y</c>,
+/// <c>F up</c>, <c>F key NAME down|up</c>. Positions are window pixels from the bottom left, y up,
+/// as the engine's screen points. Blank lines and lines from <c>#</c> on are ignored.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly Dictionary<int, List<Step>> _byFrame;
+
+    private InputScript(Dictionary<int, List<Step>> byFrame, int lastFrame)
+    {
+        _byFrame = byFrame;
+        LastFrame = lastFrame;
+    }
+
+    public int LastFrame { get; }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), path);
+
+    /// <summary>Reads the steps; a malformed line is reported with its file and line number.</summary>
+    public static InputScript Parse(IReadOnlyList<string> lines, string source = "input script")
+    {
+        var byFrame = new Dictionary<int, List<Step>>();
+        var last = 0;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i];
+            var hash = text.IndexOf('#');
+            if (hash >= 0) text = text[..hash];
+            var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var step = ParseStep(parts, out var frame, out var problem);
+            if (step is null) throw new FormatException($"{source}, line {i + 1}: {problem} (in \"{lines[i].Trim()}\").");
+            if (!byFrame.TryGetValue(frame, out var list)) byFrame[frame] = list = new List<Step>();
+            list.Add(step.Value);
+            last = Math.Max(last, frame);
+        }
+        return new InputScript(byFrame, last);
+    }
+
+    /// <summary>Applies the steps of <paramref name="frame"/>, in file order.</summary>
+    public void Apply(int frame, InputState input, ref bool pointerHeld, ref Vector2 pointer)
+    {
+        if (!_byFrame.TryGetValue(frame, out var steps)) return;
+        foreach (var step in steps)
+        {
+            switch (step.Kind)
+            {
+                case StepKind.Down:
+                    pointerHeld = true;
+                    pointer = step.Position;
+                    break;
+                case StepKind.Move:
+                    pointer = step.Position;
+                    break;
+                case StepKind.Up:
+                    pointerHeld = false;
+                    break;
+                case StepKind.Key:
+                    input.SetKey(step.Key, step.Held);
+                    continue;
+            }
+            input.SetPointer(pointerHeld, pointer);
+        }
+    }
+
+    private static Step? ParseStep(string[] parts, out int frame, out string problem)
+    {
+        problem = "";
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)
+        {
+            problem = "a step starts with its frame number (1 or more)";
+            return null;
+        }
+        var verb = parts.Length > 1 ? parts[1].ToLowerInvariant() : "";
+        switch (verb)
+        {
+            case "down" or "move" when parts.Length == 4 && TryNumber(parts[2], out var x) && TryNumber(parts[3], out var y):
+                return new Step(verb == "down" ? StepKind.Down : StepKind.Move, new Vector2(x, y), Key.None, false);
+            case "down" or "move":
+                problem = $"'{verb}' takes a position: two numbers X Y";
+                return null;
+            case "up" when parts.Length == 2:
+                return new Step(StepKind.Up, default, Key.None, false);
+            case "up":
+                problem = "'up' takes nothing after it";
+                return null;
+            case "key" when parts.Length == 4 && Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) && key != Key.None
+                                               && parts[3].ToLowerInvariant() is "down" or "up":
+                return new Step(StepKind.Key, default, key, parts[3].Equals("down", StringComparison.OrdinalIgnoreCase));
+            case "key":
+                problem = "'key' takes a key name and down or up";
+                return null;
+            default:
+                problem = "the step is one of down, move, up or key";
+                return null;
+        }
+    }
+
+    private static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private enum StepKind
+    {
+        Down,
+        Move,
+        Up,
+        Key,
+    }
+
+    private readonly record struct Step(StepKind Kind, Vector2 Position, Key Key, bool Held);
+}
