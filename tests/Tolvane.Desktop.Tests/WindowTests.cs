@@ -67,6 +67,21 @@ public sealed class WindowTests
     }
 
     [DisplayFact]
+    public void F12_saves_a_screenshot_into_the_data_directory()
+    {
+        using var temp = new TempDirectory();
+        var script = temp.File("f12.txt");
+        File.WriteAllLines(script, ["10 key F12 down", "11 key F12 up"]);
+        var dataDir = temp.File("data");
+
+        var result = DesktopProcess.Run(["--data-dir", dataDir, "--scene", "test", "--input-script", script, "--exit-after", "15"]);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        var shot = Assert.Single(Directory.GetFiles(dataDir, "screenshot-*.png"));
+        Assert.Equal((540, 960), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
+    }
+
+    [DisplayFact]
     public void The_data_directory_comes_from_the_environment_when_the_command_line_names_none()
     {
         using var temp = new TempDirectory();
