@@ -28,7 +28,8 @@ public sealed class CanvasList
 
     /// <summary>
     /// Fills <paramref name="into"/> (cleared first) with every graphic to draw this frame, in drawing
-    /// order: canvases bottom to top, each tree parent before children and earlier siblings first.
+    /// order: canvases bottom to top, each tree parent before children and earlier siblings first;
+    /// colours include the alpha of the canvas groups above.
     /// Allocates nothing once the list has grown to its working size.
     /// </summary>
     public void CollectDrawItems(List<UIDrawItem> into)
@@ -38,7 +39,7 @@ public sealed class CanvasList
         foreach (var canvas in _canvases)
         {
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
-            Collect(canvas, canvas.transform, into, clipped: false, clip: default);
+            Collect(canvas, canvas.transform, into, clipped: false, clip: default, alpha: 1f);
         }
     }
 
@@ -60,10 +61,11 @@ public sealed class CanvasList
         _unsorted = false;
     }
 
-    private static void Collect(Canvas canvas, Transform node, List<UIDrawItem> into, bool clipped, Rect clip)
+    private static void Collect(Canvas canvas, Transform node, List<UIDrawItem> into, bool clipped, Rect clip, float alpha)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
+        if (CanvasGroup.Find(go) is { } group) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
         var rt = go.GetComponent<RectTransform>();
         var components = go.Components;
         if (rt is not null)
@@ -72,7 +74,8 @@ public sealed class CanvasList
             {
                 if (components[i] is Graphic g && g.isActiveAndEnabled && g.isDrawn)
                 {
-                    into.Add(new UIDrawItem(g, canvas, rt.GetCanvasRect(), g.drawColor, clipped, clip));
+                    var color = g.drawColor;
+                    into.Add(new UIDrawItem(g, canvas, rt.GetCanvasRect(), color with { a = color.a * alpha }, clipped, clip));
                 }
             }
             for (var i = 0; i < components.Count; i++)
@@ -86,6 +89,6 @@ public sealed class CanvasList
                 }
             }
         }
-        for (var i = 0; i < node.childCount; i++) Collect(canvas, node.GetChild(i), into, clipped, clip);
+        for (var i = 0; i < node.childCount; i++) Collect(canvas, node.GetChild(i), into, clipped, clip, alpha);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PointerDownArea : Graphic, IPointerDownHandler, IPointerUpHa
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {
-        if (!interactable) return;
+        if (!interactable || !CanvasGroup.AllowsInteraction(gameObject)) return;
         isPressed = true;
         onPointerDown.Invoke();
     }

@@ -35,8 +35,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Held down by the pointer right now.</summary>
     public bool isPressed { get; private set; }
 
-    /// <summary>Interactable, enabled and on an active object.</summary>
-    public bool IsInteractable() => _interactable && isActiveAndEnabled;
+    /// <summary>Interactable, enabled, on an active object, and allowed by the canvas groups above.</summary>
+    public bool IsInteractable() => _interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {

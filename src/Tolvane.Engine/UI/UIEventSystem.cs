@@ -6,8 +6,8 @@ namespace Tolvane.Engine.UI;
 /// Sends the primary pointer to the UI, early in each frame before any Update. A touch hits the
 /// topmost touchable graphic under the pointer: screen canvases top to bottom, within a canvas
 /// later siblings above earlier ones and children above their parent; inactive objects, disabled
-/// graphics, graphics with <c>raycastTarget</c> off and parts clipped away by a <see cref="RectMask"/>
-/// are passed over. Each event then goes to the nearest object, from the hit upwards, that has a
+/// graphics, graphics with <c>raycastTarget</c> off, parts under a <see cref="CanvasGroup"/> that
+/// does not block touches and parts clipped away by a <see cref="RectMask"/> are passed over. Each event then goes to the nearest object, from the hit upwards, that has a
 /// handler for it, and to every enabled handler component on that object. Allocates nothing per frame.
 /// </summary>
 public sealed class UIEventSystem : IEngineSystem
@@ -63,16 +63,17 @@ public sealed class UIEventSystem : IEngineSystem
             var canvas = canvases[i];
             if (canvas.renderMode != CanvasRenderMode.ScreenSpaceOverlay || !canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             var canvasPoint = screenPoint / canvas.scaleFactor;
-            var hit = Hit(canvas.transform, canvasPoint);
+            var hit = Hit(canvas.transform, canvasPoint, blocked: false);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    private static Graphic? Hit(Transform node, Vector2 point)
+    private static Graphic? Hit(Transform node, Vector2 point, bool blocked)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.IsDestroyed || go.IsDestroying) return null;
+        if (CanvasGroup.Find(go) is { } group) blocked = group.ignoreParentGroups ? !group.blocksRaycasts : blocked || !group.blocksRaycasts;
         var rt = go.GetComponent<RectTransform>();
         var components = go.Components;
         if (rt is not null)
@@ -84,10 +85,10 @@ public sealed class UIEventSystem : IEngineSystem
         }
         for (var i = node.childCount - 1; i >= 0; i--)
         {
-            var found = Hit(node.GetChild(i), point);
+            var found = Hit(node.GetChild(i), point, blocked);
             if (found is not null) return found;
         }
-        if (rt is null) return null;
+        if (rt is null || blocked) return null;
         for (var i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is Graphic g && g.raycastTarget && g.isActiveAndEnabled && rt.GetCanvasRect().Contains(point)) return g;
