@@ -18,13 +18,21 @@ public sealed class LineRenderer : Behaviour
 
     public Material? material;
 
-    public float startWidth = 0.1f;
-    public float endWidth = 0.1f;
+    private float _startWidth = 0.1f;
+    private float _endWidth = 0.1f;
+    private Color _startColor = Color.white;
+    private Color _endColor = Color.white;
+    private bool _useWorldSpace = true;
 
-    public Color startColor = Color.white;
-    public Color endColor = Color.white;
+    public float startWidth { get => _startWidth; set { _startWidth = value; Version++; } }
 
-    public bool useWorldSpace = true;
+    public float endWidth { get => _endWidth; set { _endWidth = value; Version++; } }
+
+    public Color startColor { get => _startColor; set { _startColor = value; Version++; } }
+
+    public Color endColor { get => _endColor; set { _endColor = value; Version++; } }
+
+    public bool useWorldSpace { get => _useWorldSpace; set { _useWorldSpace = value; Version++; } }
 
     /// <summary>Drawn after renderers of lower order.</summary>
     public int sortingOrder;
@@ -36,14 +44,14 @@ public sealed class LineRenderer : Behaviour
     public float widthMultiplier
     {
         get => startWidth;
-        set { startWidth = value; endWidth = value; Version++; }
+        set { startWidth = value; endWidth = value; }
     }
 
     /// <summary>Both colours at once; reads the start colour.</summary>
     public Color color
     {
         get => startColor;
-        set { startColor = value; endColor = value; Version++; }
+        set { startColor = value; endColor = value; }
     }
 
     /// <summary>Number of points; growing keeps the old points and adds points at the origin.</summary>

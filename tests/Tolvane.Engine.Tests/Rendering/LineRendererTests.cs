@@ -122,4 +122,27 @@ public class LineRendererTests
         Assert.Equal(0, line.Positions.Length);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(0));
     }
+
+    [Fact]
+    public void EveryChangeOfShapeOrLookMovesTheVersion()
+    {
+        using var host = new HeadlessHost();
+        var line = Line(host, new(0, 0, 0), new(1, 0, 0));
+        var seen = new HashSet<int> { line.Version };
+        Action[] changes =
+        [
+            () => line.startWidth = 0.2f,
+            () => line.endWidth = 0.2f,
+            () => line.startColor = Color.red,
+            () => line.endColor = Color.red,
+            () => line.useWorldSpace = false,
+            () => line.SetPosition(1, new Vector3(2, 0, 0)),
+            () => line.positionCount = 3,
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            Assert.True(seen.Add(line.Version), "a change left the version as it was");
+        }
+    }
 }
