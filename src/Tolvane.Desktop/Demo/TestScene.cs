@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Tweening;
+using Tolvane.Engine.UI;
 using Tolvane.Game.Presentation;
 
 namespace Tolvane.Desktop.Demo;
@@ -48,7 +49,10 @@ public static class TestScene
 
         var area = (min: new Vector2(-FieldWidth / 2 + 0.8f, -FieldDepth / 2 + 0.8f), max: new Vector2(FieldWidth / 2 - 0.8f, FieldDepth / 2 - 0.8f));
         foreach (var (x, z) in new[] { (-2.0f, -3.0f), (0.8f, -1.5f), (1.9f, 1.2f) })
-            BuildSheep(context, root.transform, new Vector3(x, 0.45f, z), area);
+        {
+            var sheep = BuildSheep(context, root.transform, new Vector3(x, 0.45f, z), area);
+            if (x > 1.5f) AddLabel(context, sheep.transform, "Baa!");
+        }
         foreach (var (x, z) in new[] { (-1.2f, -5.0f), (2.5f, 4.0f) })
             BuildPig(context, root.transform, new Vector3(x, 0.38f, z), area);
 
@@ -115,7 +119,7 @@ public static class TestScene
         AddShadow(context, parent, tree.transform, new Vector3(1.7f, 1f, 1.7f) * size, lift: 1.6f * size);
     }
 
-    private static void BuildSheep(EngineContext context, Transform parent, Vector3 at, (Vector2 min, Vector2 max) area)
+    private static GameObject BuildSheep(EngineContext context, Transform parent, Vector3 at, (Vector2 min, Vector2 max) area)
     {
         var sheep = new GameObject(context, "Sheep");
         sheep.transform.SetParent(parent, worldPositionStays: false);
@@ -129,6 +133,7 @@ public static class TestScene
         wanderer.areaMin = area.min;
         wanderer.areaMax = area.max;
         wanderer.speed = 1.1f;
+        return sheep;
     }
 
     private static void BuildPig(EngineContext context, Transform parent, Vector3 at, (Vector2 min, Vector2 max) area)
@@ -195,6 +200,33 @@ public static class TestScene
         AddShadow(context, parent, bucket.transform, new Vector3(0.7f, 1f, 0.7f), lift: 0.3f);
         bucket.transform.DoLocalMoveY(1.1f, 0.45f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
         bucket.transform.DoLocalRotate(new Vector3(0f, 360f, 0f), 3f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
+    /// <summary>A world-space canvas with a word, floating over an object and turned to the camera.</summary>
+    private static void AddLabel(EngineContext context, Transform over, string word)
+    {
+        var go = new GameObject(context, "Label");
+        go.transform.SetParent(over, worldPositionStays: false);
+        go.transform.localPosition = new Vector3(0f, 1.1f, 0f);
+        go.transform.localScale = new Vector3(0.01f);
+        go.AddComponent<FaceCamera>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.rectTransform.sizeDelta = new Vector2(160f, 70f);
+        var bubble = go.AddComponent<Image>();
+        bubble.sprite = DemoSprites.RoundedRect("Bubble", 160, 70, 30);
+        bubble.color = Color.white.WithAlpha(0.9f);
+        bubble.raycastTarget = false;
+        var textObject = new GameObject(context, "Word");
+        textObject.transform.SetParent(go.transform, worldPositionStays: false);
+        var rt = textObject.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(160f, 70f);
+        var text = textObject.AddComponent<Text>();
+        text.text = word;
+        text.fontSize = 44;
+        text.fontStyle = FontStyle.Bold;
+        text.color = Color.FromHex("#6B5A48");
+        text.raycastTarget = false;
     }
 
     private static void AddShadow(EngineContext context, Transform parent, Transform target, Vector3 size, float lift = 0.5f)
