@@ -3,6 +3,7 @@ using System.Numerics;
 using R3;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
+using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Routines;
 using Tolvane.Game.Tables;
@@ -61,6 +62,7 @@ public sealed class Animal : Behaviour
         randomSelect = new RandomSelect(Context.Random);
         collider ??= GetComponent<SphereCollider>();
         MoveAgent ??= GetComponent<IMoveAgent>();
+        if (MoveAgent is null && GetComponent<NavMeshAgent>() is { } navAgent) MoveAgent = new NavMeshMoveAgent(navAgent);
         Component.fenceDistance = (collider?.radius ?? 0f) + 0.05f;
         if (collider is null) Context.Log.Warning($"Animal {name} has no sphere collider; its arrival distance is 0.05.");
 

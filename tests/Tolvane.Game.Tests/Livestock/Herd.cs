@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Livestock;
@@ -49,13 +50,14 @@ internal sealed class Herd : IDisposable
         pushType = pushType,
     };
 
-    public Animal Add(Table_LiveStock row, float x, float z)
+    /// <summary>An animal on the grid field, or with <paramref name="onMesh"/> on the engine's navigation mesh.</summary>
+    public Animal Add(Table_LiveStock row, float x, float z, bool onMesh = false)
     {
         var go = new GameObject(Context, row.id ?? "animal") { layer = AnimalLayer };
         go.transform.position = new Vector3(x, 0f, z);
         go.AddComponent<SphereCollider>().radius = 0.3f;
-        var agent = go.AddComponent<GridAgent>();
-        agent.Field = Field;
+        if (onMesh) go.AddComponent<NavMeshAgent>();
+        else go.AddComponent<GridAgent>().Field = Field;
         go.AddComponent<AnimalAniController>();
         var look = new GameObject(Context, "look");
         look.transform.SetParent(go.transform, worldPositionStays: false);
@@ -98,6 +100,28 @@ internal sealed class Herd : IDisposable
     }
 
     public static GridAgent Agent(Animal a) => (GridAgent)a.MoveAgent!;
+
+    /// <summary>A rectangular field on the navigation mesh, from (0, 0) to (width, depth).</summary>
+    public NavigationWorld Mesh(float width, float depth)
+    {
+        var world = Context.GetSystem<NavigationWorld>();
+        world.SetField("test", new[] { new Vector2(0f, 0f), new Vector2(width, 0f), new Vector2(width, depth), new Vector2(0f, depth) });
+        return world;
+    }
+
+    /// <summary>A straight fence band from <paramref name="a"/> to <paramref name="b"/> on the ground, carving the mesh.</summary>
+    public NavMeshObstacle Fence(Vector2 a, Vector2 b, float thickness = 0.2f)
+    {
+        var go = new GameObject(Context, "fence");
+        var from = new Vector3(a.X, 0f, a.Y);
+        var to = new Vector3(b.X, 0f, b.Y);
+        go.transform.position = (from + to) / 2f;
+        go.transform.LookAt(to);
+        var o = go.AddComponent<NavMeshObstacle>();
+        o.shape = NavMeshObstacleShape.Box;
+        o.size = new Vector3(thickness, 1f, Vector3.Distance(from, to));
+        return o;
+    }
 
     public static Animator Animator(Animal a) => a.GetComponentInChildren<Animator>()!;
 
