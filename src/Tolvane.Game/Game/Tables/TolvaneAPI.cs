@@ -1,4 +1,6 @@
 using Tolvane.Engine;
+using Tolvane.Game.Objects;
+using Tolvane.Game.Stages;
 
 namespace Tolvane.Game.Tables;
 
@@ -23,6 +25,8 @@ public sealed class TolvaneAPI : Behaviour
     public Item item = new();
     public MusicBoxSkin musicBoxSkin = new();
     public LiveStockPos liveStockPos = new();
+    public IBonusDecoration decoBGInfo = new BonusDecoration();
+    public UseObjectInfo useObjectInfo = new();
 
     // The holders, built by LoadTables.
     public SaveTable_Stage? saveTable_Stage;
@@ -64,6 +68,28 @@ public sealed class TolvaneAPI : Behaviour
         _gettotalStageNum?.Invoke(saveTable_Stage!.GettotalStageNum());
         _getSkinCost?.Invoke(saveTable_SkinCost!.cost);
     }
+
+    /// <summary>
+    /// Draws the stage of one row (the authored row <paramref name="index"/>, or with
+    /// <paramref name="repeat"/> row <paramref name="repeatIdx"/> of repeat group
+    /// <paramref name="repeatGroupIdx"/>) and hands it to <paramref name="getStage"/>, then the
+    /// background's gathering points and the gathering times to the herd controller.
+    /// </summary>
+    public void GetStage(bool repeat, int index, int repeatGroupIdx, int repeatIdx, Action<StageInfo> getStage)
+    {
+        ArgumentNullException.ThrowIfNull(getStage);
+        if (!TablesLoaded) throw new InvalidOperationException("Stages are drawn after the tables are loaded.");
+        var row = repeat ? saveTable_Stage!.GetRepeatStage(repeatGroupIdx, repeatIdx) : saveTable_Stage!.GetStage(index);
+        var assembly = StageAssembler.Assemble(row, saveTable_LiveStock!, saveTable_LiveStockGroup, saveTable_LiveStockPosGroup!,
+            useObjectInfo, decoBGInfo, Context.Random, Context.Log);
+        getStage(assembly.Stage);
+        _getGatheringPos?.Invoke(saveTable_LiveStockPosGroup!.GetgatheringPoint(assembly.Stage.BGId));
+        _getGatheringTime?.Invoke(assembly.GatherTimeMins, assembly.GatherTimeMaxs, assembly.GatherTimeMinStage, assembly.GatherTimeMaxStage);
+    }
+
+    /// <summary>Answers with the number of stages in repeat group <paramref name="repeatGroupIdx"/>.</summary>
+    public void GetRepeatGroupStageCount(int repeatGroupIdx) =>
+        _getRepeatStageGroupCount?.Invoke(saveTable_Stage!.GetRepeatGroupStageCount(repeatGroupIdx));
 
     private static TextAsset Require(TextAsset? table, string field) =>
         table ?? throw new TableLoadException(field, "no table text was given to the table component");
