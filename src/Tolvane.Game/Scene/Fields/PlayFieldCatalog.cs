@@ -43,6 +43,14 @@ public sealed class PlayFieldCatalog
             var text = content.ReadText(ContentValidator.FieldsDirectory + "/" + Path.GetFileName(path));
             fields.Add(PlayFieldReader.Read(text.name, text.text));
         }
+        return FromFields(context, fields, palette);
+    }
+
+    /// <summary>A catalogue of fields already read.</summary>
+    public static PlayFieldCatalog FromFields(EngineContext context, IReadOnlyList<PlayField> fields, FieldPalette? palette = null)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        palette ??= new FieldPalette();
         var markerRoot = new GameObject(context, "LiveStockPos");
         var parents = new LiveStockPosParent[fields.Count];
         for (var i = 0; i < fields.Count; i++) parents[i] = BuildMarkers(context, fields[i], markerRoot);
