@@ -1,5 +1,6 @@
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Physics;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Livestock.Looks;
@@ -81,7 +82,7 @@ internal sealed class StageWorld : IDisposable
     {
         var go = new GameObject(context, kind) { layer = LayerMask.NameToLayer("Animal") };
         go.AddComponent<SphereCollider>().radius = 0.25f;
-        go.AddComponent<NavMeshMoveAgent>();
+        go.AddComponent<NavMeshAgent>();
         go.AddComponent<Animal>();
         return go;
     });
