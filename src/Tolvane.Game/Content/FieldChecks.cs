@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tolvane.Engine.Navigation;
 using Tolvane.Game.Scenes.Fields;
 
 namespace Tolvane.Game.Content;
@@ -73,6 +74,8 @@ internal static class FieldChecks
         if (gathering < MinGatheringPoints)
             Issue(markersAt, $"the field has {gathering.ToString(CultureInfo.InvariantCulture)} gathering points; at least {MinGatheringPoints} are needed");
 
+        CheckWalkable(field, report);
+
         void CheckObstacle(FieldCircle o, string what)
         {
             if (!FieldGeometry.Contains(outline, o.Flat)) Issue(o.Position, $"the {what} lies outside the field's outline");
@@ -82,6 +85,36 @@ internal static class FieldChecks
         {
             if (Vector2.Distance(m.Flat, o.Flat) < o.Radius + MarkerClearance)
                 Issue(m.Position, $"marker {m.Idx} stands on the {what} on line {o.Position.Line}");
+        }
+    }
+
+    /// <summary>
+    /// Builds the field's navigation mesh as a stage would and asks for a path from the first
+    /// marker to every other: all markers must lie on one walkable piece of ground, or some herds
+    /// would be fenced apart before the player draws anything.
+    /// </summary>
+    private static void CheckWalkable(PlayField field, ContentReport report)
+    {
+        var template = PlayFieldTemplate.NavigationGround(field);
+        var world = new NavigationWorld();
+        try
+        {
+            world.SetField(field.Id, template.Outline, template.Holes);
+        }
+        catch (FieldShapeException e)
+        {
+            report.Add(new ContentIssue(field.File, "the navigation mesh cannot be built: " + e.Message, Line: field.Outline[0].Position.Line, Column: field.Outline[0].Position.Column));
+            return;
+        }
+        if (field.Markers.Count == 0) return;
+        var first = field.Markers[0];
+        foreach (var m in field.Markers)
+        {
+            var status = world.CalculatePathStatus(first.World, m.World);
+            if (status == PathStatus.Invalid)
+                report.Add(new ContentIssue(field.File, $"marker {m.Idx} is off the walkable ground (too close to an edge or an obstacle for an animal)", Line: m.Position.Line, Column: m.Position.Column));
+            else if (status != PathStatus.Complete)
+                report.Add(new ContentIssue(field.File, $"marker {m.Idx} cannot be reached from marker {first.Idx}: the ground is split", Line: m.Position.Line, Column: m.Position.Column));
         }
     }
 }

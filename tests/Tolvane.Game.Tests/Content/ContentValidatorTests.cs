@@ -131,6 +131,19 @@ public class ContentValidatorTests
         Assert.Contains(issues, i => i.File == "content/fields/Meadow.json" && i.Message.Contains("0 gathering points; at least 2", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFieldWhoseGroundIsSplitNamesTheMarkersThatCannotBeReached()
+    {
+        using var content = new ContentCopy();
+        // A pond right across the meadow, too close to the fence for an animal to pass.
+        var text = content.Read("fields/Meadow.json").Replace("\"ponds\": [],", "\"ponds\": [{\"outline\": [[-3.95, -0.45], [3.95, -0.45], [3.95, 0.4], [-3.95, 0.4]]}],", StringComparison.Ordinal);
+        content.Write("fields/Meadow.json", text);
+        var issues = new ContentValidator().Validate(content.Folder).Issues;
+        var split = issues.Where(i => i.Message.Contains("cannot be reached from marker 0: the ground is split", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8 + 2 + 1, split.Count); // the southern quarters, two object spots and one gathering point
+        Assert.All(split, i => Assert.Equal("content/fields/Meadow.json", i.File));
+    }
+
     private static int ColumnNumber(ContentCopy content, string table, string column) =>
         Array.IndexOf(content.Read(table).Split('\n')[0].Split(','), column) + 1;
 }

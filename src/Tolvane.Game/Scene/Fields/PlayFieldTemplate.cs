@@ -42,7 +42,7 @@ public sealed class PlayFieldTemplate : Template
         var root = new GameObject(context, "PlayBG " + Field.Id);
         var bg = root.AddComponent<PlayBG>();
         bg.field = Field;
-        bg.outline = CounterClockwise(FieldGeometry.Flat(Field.Outline));
+        (bg.outline, bg.holes) = NavigationGround(Field);
 
         var ground = Child(context, root, "Ground", "OutLine");
         ground.AddComponent<MeshRenderer>().Set(_ground, GroundMaterial);
@@ -52,23 +52,30 @@ public sealed class PlayFieldTemplate : Template
         {
             var rock = Field.Rocks[i];
             BuildRock(context, root, rock, i);
-            bg.holes.Add(Circle(rock));
         }
         for (var i = 0; i < Field.Trees.Count; i++)
         {
             var tree = Field.Trees[i];
             BuildTree(context, root, tree, i);
-            bg.holes.Add(Circle(tree));
         }
         for (var i = 0; i < Field.Ponds.Count; i++)
         {
             var pond = Child(context, root, $"Pond {i}", "Pond");
             pond.AddComponent<MeshRenderer>().Set(_ponds[i], Palette.Water);
             pond.AddComponent<MeshCollider>().sharedMesh = _ponds[i];
-            bg.holes.Add(CounterClockwise(FieldGeometry.Flat(Field.Ponds[i].Outline)));
         }
         BuildOuterFence(context, root);
         return root;
+    }
+
+    /// <summary>The walkable outline and the static holes of a field, as the navigation mesh takes them.</summary>
+    public static (Vector2[] Outline, List<Vector2[]> Holes) NavigationGround(PlayField field)
+    {
+        var holes = new List<Vector2[]>();
+        foreach (var rock in field.Rocks) holes.Add(Circle(rock));
+        foreach (var tree in field.Trees) holes.Add(Circle(tree));
+        foreach (var pond in field.Ponds) holes.Add(CounterClockwise(FieldGeometry.Flat(pond.Outline)));
+        return (CounterClockwise(FieldGeometry.Flat(field.Outline)), holes);
     }
 
     private void BuildRock(EngineContext context, GameObject root, FieldCircle rock, int index)
