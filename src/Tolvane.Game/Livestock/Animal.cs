@@ -54,6 +54,9 @@ public sealed class Animal : Behaviour
     // Counts handler runs, so that a routine whose start caused a nested change (a roar that
     // scares the roarer itself) knows it has been superseded.
     private int _stateGeneration;
+    // Counts stops of the state routines, so that a routine learns it was stopped from inside its own step.
+    private int _routineEpoch;
+    private bool _cycleEnding;
 
     /// <summary>Builds the animal from its row: arrival distance, behaviours and separation test.</summary>
     public void Initialize(Table_LiveStock component)
@@ -134,14 +137,12 @@ public sealed class Animal : Behaviour
     /// <summary>Stops turning, walking and the state's routines; the agent keeps its path.</summary>
     public void AnimalStop()
     {
-        tween.Kill();
-        if (animalGatheringState is not null) animalGatheringState.Gangering = false;
-        if (!IsStatic) animalAniController?.SetSpeed(0f);
-        if (MoveAgent is not null) MoveAgent.speed = 0f;
+        StopMoving();
         if (StateRoutine is not null)
         {
             StopCoroutine(StateRoutine);
             StopCoroutine(ChildRoutine);
+            _routineEpoch++;
         }
     }
 
@@ -174,15 +175,29 @@ public sealed class Animal : Behaviour
 
     private bool Arrived() => MoveAgent!.remainingDistance <= Component.fenceDistance;
 
+    private void StopMoving()
+    {
+        tween.Kill();
+        if (animalGatheringState is not null) animalGatheringState.Gangering = false;
+        if (!IsStatic) animalAniController?.SetSpeed(0f);
+        if (MoveAgent is not null) MoveAgent.speed = 0f;
+    }
+
     private void OnStateChanged(State x)
     {
         var generation = ++_stateGeneration;
-        AnimalStop();
+        // A wander cycle that ends itself goes through Stop and Default like any other state, but
+        // its routine carries on with the next cycle instead of being replaced.
+        var cycleGoesOn = _cycleEnding && (x == State.Stop || x == State.Default) && !animalCondition.IsEnd;
+        if (cycleGoesOn) StopMoving();
+        else AnimalStop();
         if (animalCondition.IsEnd || IsDestroyed) return;
         IEnumerator? routine = null;
         switch (x)
         {
-            case State.Default: routine = DefaultRoutine(generation); break;
+            case State.Default:
+                if (!cycleGoesOn) routine = DefaultRoutine();
+                break;
             case State.Gathring: routine = GatheringRoutine(generation); break;
             case State.Fail: animalCondition.Fail(); break;
             case State.Clear: animalCondition.IsEnd = true; break;
@@ -197,32 +212,40 @@ public sealed class Animal : Behaviour
         else StopCoroutine(started);
     }
 
-    private IEnumerator DefaultRoutine(int generation)
+    /// <summary>Wander cycles, one after the other, until another state replaces this routine.</summary>
+    private IEnumerator DefaultRoutine()
     {
-        var row = Component;
-        if (first)
+        var epoch = _routineEpoch;
+        ChildRoutine = null;
+        while (true)
         {
-            WaitTime = randomSelect.Randomfloat(row.firstIdleMin, row.firstIdleMax);
-            first = false;
+            var row = Component;
+            if (first)
+            {
+                WaitTime = randomSelect.Randomfloat(row.firstIdleMin, row.firstIdleMax);
+                first = false;
+            }
+            else if (IgnoreIdle)
+            {
+                IgnoreIdle = false;
+            }
+            else
+            {
+                WaitTime = randomSelect.Randomfloat(row.idleMin, row.idleMax);
+            }
+            var speed = randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
+            var rotSpd = randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
+            var offset = randomSelect.RandomTarget(row.movRngMin, row.movRngMax);
+            // The behaviour's routine runs inside this one, so that stopping this stops it too.
+            var child = animalDefaultState.StateStart(WaitTime, rotSpd, speed, AnimationSpeed(speed), offset, tween);
+            WaitTime = 0f;
+            yield return child;
+            yield return _arrived;
+            _cycleEnding = true;
+            try { ChangeState(State.Stop); }
+            finally { _cycleEnding = false; }
+            if (epoch != _routineEpoch) yield break;
         }
-        else if (IgnoreIdle)
-        {
-            IgnoreIdle = false;
-        }
-        else
-        {
-            WaitTime = randomSelect.Randomfloat(row.idleMin, row.idleMax);
-        }
-        var speed = randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
-        var rotSpd = randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
-        var offset = randomSelect.RandomTarget(row.movRngMin, row.movRngMax);
-        var child = StartCoroutine(animalDefaultState.StateStart(WaitTime, rotSpd, speed, AnimationSpeed(speed), offset, tween));
-        if (generation != _stateGeneration) yield break;
-        ChildRoutine = child;
-        WaitTime = 0f;
-        yield return child;
-        yield return _arrived;
-        ChangeState(State.Stop);
     }
 
     private IEnumerator GatheringRoutine(int generation)

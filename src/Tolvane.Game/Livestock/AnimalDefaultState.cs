@@ -5,45 +5,115 @@ using Tolvane.Engine.Routines;
 
 namespace Tolvane.Game.Livestock;
 
-/// <summary>Wandering: idle, turn on the spot toward a point nearby, then walk there.</summary>
+/// <summary>
+/// Wandering: idle, turn on the spot toward a point nearby, then walk there. Its routine is one
+/// reused object per animal (a wander cycle starts every few seconds), so a cycle allocates nothing.
+/// </summary>
 public sealed class AnimalDefaultState
 {
     public Transform transform;
     public IMoveAgent MoveAgent;
     public AnimalAniController? animalAniController;
 
-    private readonly Action _turned;
-    private Vector3 _target;
-    private float _speed;
-    private float _animationSpeed;
-    private bool _walking;
+    private readonly TurnAndGo _routine;
 
     public AnimalDefaultState(Transform transform, IMoveAgent moveAgent, AnimalAniController? animalAniController)
     {
         this.transform = transform;
         MoveAgent = moveAgent;
         this.animalAniController = animalAniController;
-        _turned = OnTurned;
+        _routine = new TurnAndGo(this);
     }
 
-    /// <summary>Waits, turns toward the animal's position plus <paramref name="randomtarget"/>, sets off and ends; the turn plays on <paramref name="tween"/>.</summary>
+    /// <summary>
+    /// Waits, turns toward the animal's position plus <paramref name="randomtarget"/>, sets off and
+    /// ends; the turn plays on <paramref name="tween"/>. The routine returned is the same object each
+    /// time: a new start abandons the previous run.
+    /// </summary>
     public IEnumerator StateStart(float waitTime, float rotSpd, float speed, float animationSpeed, Vector3 randomtarget, TurnAnimation tween)
     {
-        _target = transform.position + randomtarget;
-        _speed = speed;
-        _animationSpeed = animationSpeed;
-        _walking = false;
-        yield return new WaitForSeconds(waitTime);
-        animalAniController?.SetSpeed(0.2f);
-        tween.Play(transform, _target, rotSpd, _turned);
-        while (!_walking) yield return null;
+        _routine.Begin(waitTime, rotSpd, speed, animationSpeed, randomtarget, tween);
+        return _routine;
     }
 
-    private void OnTurned()
+    private sealed class TurnAndGo : IEnumerator
     {
-        MoveAgent.speed = _speed;
-        animalAniController?.SetSpeed(_animationSpeed);
-        MoveAgent.SetPathTo(_target);
-        _walking = true;
+        private const double Tolerance = 1e-6;
+        private readonly AnimalDefaultState _owner;
+        private readonly GameTime _time;
+        private readonly WaitUntil _idleOver;
+        private readonly Action _turned;
+        private int _step;
+        private float _waitTime;
+        private float _rotSpd;
+        private float _speed;
+        private float _animationSpeed;
+        private Vector3 _offset;
+        private Vector3 _target;
+        private TurnAnimation? _tween;
+        private double _idleUntil;
+        private bool _walking;
+
+        public TurnAndGo(AnimalDefaultState owner)
+        {
+            _owner = owner;
+            _time = owner.transform.gameObject.Context.Time;
+            _idleOver = new WaitUntil(() => _time.timeAsDouble + Tolerance >= _idleUntil);
+            _turned = OnTurned;
+        }
+
+        public object? Current { get; private set; }
+
+        public void Begin(float waitTime, float rotSpd, float speed, float animationSpeed, Vector3 offset, TurnAnimation tween)
+        {
+            _waitTime = waitTime;
+            _rotSpd = rotSpd;
+            _speed = speed;
+            _animationSpeed = animationSpeed;
+            _offset = offset;
+            _tween = tween ?? throw new ArgumentNullException(nameof(tween));
+            _walking = false;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _target = _owner.transform.position + _offset;
+                    _idleUntil = _time.timeAsDouble + _waitTime;
+                    _step = 1;
+                    Current = _idleOver;
+                    return true;
+                case 1:
+                    _owner.animalAniController?.SetSpeed(0.2f);
+                    _tween!.Play(_owner.transform, _target, _rotSpd, _turned);
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    if (!_walking)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    _step = 3;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        private void OnTurned()
+        {
+            _owner.MoveAgent.speed = _speed;
+            _owner.animalAniController?.SetSpeed(_animationSpeed);
+            _owner.MoveAgent.SetPathTo(_target);
+            _walking = true;
+        }
     }
 }

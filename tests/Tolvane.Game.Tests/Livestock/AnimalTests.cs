@@ -38,6 +38,32 @@ public class AnimalTests
     }
 
     [Fact]
+    public void Each_finished_wander_cycle_passes_through_stop_to_default_and_the_next_one_follows()
+    {
+        using var herd = new Herd();
+        var cow = herd.Add(Herd.Row("Cow"), 10.5f, 10.5f);
+        var agent = Herd.Agent(cow);
+        herd.Host.Run(cow.GameStart);
+        var seen = new List<State>();
+        using var _ = cow.state.Subscribe(seen.Add);
+        var stops = new List<float>();
+        cow.state.Subscribe(s => { if (s == State.Stop) stops.Add(agent.speed); });
+
+        Assert.True(herd.Host.RunUntil(() => agent.Destinations.Count == 4, 60 * 12));
+
+        Assert.Equal(State.Default, seen[0]);
+        Assert.Equal(3, seen.Count(s => s == State.Stop));
+        Assert.Equal(4, seen.Count(s => s == State.Default));
+        Assert.All(stops, speed => Assert.Equal(0f, speed)); // the stop step ran before anyone heard of Stop
+        // A request in the middle of a later cycle still replaces the wandering.
+        herd.Host.Run(() => cow.ChangeState(State.Surprise));
+        var destinations = agent.Destinations.Count;
+        herd.Host.RunSeconds(0.9f);
+        Assert.Equal(State.Surprise, cow.state.Value);
+        Assert.Equal(destinations, agent.Destinations.Count);
+    }
+
+    [Fact]
     public void Arrival_distance_is_the_body_radius_plus_a_margin()
     {
         using var herd = new Herd();
