@@ -21,9 +21,12 @@ internal sealed class NavMeshBuilder
     private readonly List<long> _vertexX = new();
     private readonly List<long> _vertexY = new();
     private readonly Dictionary<long, int> _weld = new();
-    private readonly Dictionary<long, int> _edges = new();
+    private int[] _bucketStart = [];
+    private int[] _bucket = [];
     private readonly Dictionary<long, List<Path64>> _bands = new();
     private readonly Dictionary<Point64, int> _endpointUse = new();
+    private readonly Dictionary<GrownKey, GrownShape> _grown = new();
+    private int _generation;
 
     /// <summary>The walkable polygons of the last build, for tests and drawing.</summary>
     public Paths64 LastPolygons { get; } = new();
@@ -79,17 +82,39 @@ internal sealed class NavMeshBuilder
             group.Add(a == b ? new Path64 { a } : new Path64 { a, b });
         }
 
+        // Each band and rectangle is grown on its own and kept: a new piece then costs the offset of
+        // its own fence only. The grown shapes may overlap; the difference fills them by non-zero winding,
+        // which counts any overlap once, so no union is needed.
+        _generation++;
         var blocked = new Paths64();
         foreach (var (delta, pieces) in _bands)
         {
             if (pieces.Count == 0) continue;
-            blocked.AddRange(Clipper.InflatePaths(Chain(pieces), delta, JoinType.Round, EndType.Round, 2.0, arc));
+            foreach (var chain in Chain(pieces)) blocked.AddRange(Grown(chain, delta, closed: false, arc));
         }
-        if (rectangles.Count > 0)
+        foreach (var rect in rectangles)
         {
-            blocked.AddRange(radius > 0 ? Clipper.InflatePaths(rectangles, radius, JoinType.Round, EndType.Polygon, 2.0, arc) : rectangles);
+            if (radius > 0) blocked.AddRange(Grown(rect, (long)Math.Round(radius), closed: true, arc));
+            else blocked.Add(rect);
+        }
+        if (_grown.Count > 2 * (footprints.Count + 8))
+        {
+            foreach (var stale in _grown.Where(e => e.Value.Generation != _generation).Select(e => e.Key).ToList()) _grown.Remove(stale);
         }
         return blocked;
+    }
+
+    private Paths64 Grown(Path64 path, long delta, bool closed, double arc)
+    {
+        var key = new GrownKey(path, delta, closed);
+        if (_grown.TryGetValue(key, out var known))
+        {
+            _grown[key] = known with { Generation = _generation };
+            return known.Shape;
+        }
+        var shape = Clipper.InflatePaths(new Paths64 { path }, delta, JoinType.Round, closed ? EndType.Polygon : EndType.Round, 2.0, arc);
+        _grown[key] = new GrownShape(shape, _generation);
+        return shape;
     }
 
     /// <summary>
@@ -213,36 +238,8 @@ internal sealed class NavMeshBuilder
         var count = triangles.Count / 3;
         var neighbours = new int[triangles.Count];
         Array.Fill(neighbours, -1);
-        _edges.Clear();
-        for (var t = 0; t < count; t++)
-        {
-            for (var k = 0; k < 3; k++)
-            {
-                var u = triangles[3 * t + k];
-                var w = triangles[3 * t + (k + 1) % 3];
-                var key = ((long)Math.Min(u, w) << 32) | (uint)Math.Max(u, w);
-                if (!_edges.TryGetValue(key, out var other))
-                {
-                    _edges[key] = 3 * t + k;
-                    continue;
-                }
-                if (other < 0)
-                {
-                    failure = "an edge is used by more than two triangles";
-                    return null;
-                }
-                var ot = other / 3;
-                var ok = other % 3;
-                if (triangles[3 * ot + ok] != w)
-                {
-                    failure = "two triangles overlap on one edge";
-                    return null;
-                }
-                neighbours[3 * t + k] = ot;
-                neighbours[other] = t;
-                _edges[key] = -1;
-            }
-        }
+        failure = JoinEdges(triangles, x.Count, neighbours);
+        if (failure is not null) return null;
 
         var regions = new int[count];
         Array.Fill(regions, -1);
@@ -268,5 +265,86 @@ internal sealed class NavMeshBuilder
             regionCount++;
         }
         return new NavMeshData(version, x.ToArray(), z.ToArray(), x.Count, triangles.ToArray(), neighbours, regions, regionCount);
+    }
+
+    /// <summary>
+    /// Pairs the half-edges of the triangles: half-edges are bucketed by their lower vertex, and two
+    /// in one bucket with the same upper vertex are one edge seen from its two sides. A third use of an
+    /// edge, or two uses in one direction (overlapping triangles), fails the mesh.
+    /// </summary>
+    private string? JoinEdges(List<int> triangles, int vertexCount, int[] neighbours)
+    {
+        var halfEdges = triangles.Count;
+        if (_bucketStart.Length < vertexCount + 1) _bucketStart = new int[vertexCount + 1];
+        if (_bucket.Length < halfEdges) _bucket = new int[halfEdges];
+        Array.Clear(_bucketStart, 0, vertexCount + 1);
+        for (var h = 0; h < halfEdges; h++) _bucketStart[Math.Min(triangles[h], triangles[Next(h)]) + 1]++;
+        for (var v = 0; v < vertexCount; v++) _bucketStart[v + 1] += _bucketStart[v];
+        for (var h = 0; h < halfEdges; h++)
+        {
+            var lo = Math.Min(triangles[h], triangles[Next(h)]);
+            _bucket[_bucketStart[lo]++] = h;
+        }
+        // The fill moved every start to the next bucket's start; walk the buckets from the back.
+        for (var v = vertexCount; v > 0; v--) _bucketStart[v] = _bucketStart[v - 1];
+        _bucketStart[0] = 0;
+        for (var v = 0; v < vertexCount; v++)
+        {
+            for (var i = _bucketStart[v]; i < _bucketStart[v + 1]; i++)
+            {
+                var h = _bucket[i];
+                var u = triangles[h];
+                var w = triangles[Next(h)];
+                var hi = Math.Max(u, w);
+                for (var j = i + 1; j < _bucketStart[v + 1]; j++)
+                {
+                    var g = _bucket[j];
+                    var gu = triangles[g];
+                    var gw = triangles[Next(g)];
+                    if (Math.Max(gu, gw) != hi) continue;
+                    if (gu == u) return "two triangles overlap on one edge";
+                    if (neighbours[h] >= 0 || neighbours[g] >= 0) return "an edge is used by more than two triangles";
+                    neighbours[h] = g / 3;
+                    neighbours[g] = h / 3;
+                }
+            }
+        }
+        return null;
+
+        static int Next(int h) => h % 3 == 2 ? h - 2 : h + 1;
+    }
+
+    private readonly record struct GrownShape(Paths64 Shape, int Generation);
+
+    /// <summary>A source path and its growth, compared by content.</summary>
+    private readonly struct GrownKey : IEquatable<GrownKey>
+    {
+        private readonly Point64[] _points;
+        private readonly long _delta;
+        private readonly bool _closed;
+        private readonly int _hash;
+
+        public GrownKey(Path64 path, long delta, bool closed)
+        {
+            _points = path.ToArray();
+            _delta = delta;
+            _closed = closed;
+            var h = new System.HashCode();
+            h.Add(delta);
+            h.Add(closed);
+            foreach (var p in _points)
+            {
+                h.Add(p.X);
+                h.Add(p.Y);
+            }
+            _hash = h.ToHashCode();
+        }
+
+        public bool Equals(GrownKey other) =>
+            _hash == other._hash && _delta == other._delta && _closed == other._closed && _points.AsSpan().SequenceEqual(other._points);
+
+        public override bool Equals(object? obj) => obj is GrownKey other && Equals(other);
+
+        public override int GetHashCode() => _hash;
     }
 }

@@ -10,7 +10,7 @@ public sealed record NavMeshSettings
     public float projectionDistance { get; init; } = 1f;
 
     /// <summary>Largest gap between a true arc and its polygon; smaller is finer and slower.</summary>
-    public float arcTolerance { get; init; } = 0.005f;
+    public float arcTolerance { get; init; } = 0.01f;
 
     /// <summary>Integer units per world unit for the polygon operations (1000: millimetres).</summary>
     public double unitsPerMeter { get; init; } = 1000.0;

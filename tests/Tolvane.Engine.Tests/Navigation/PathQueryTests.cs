@@ -166,6 +166,6 @@ public class PathQueryTests
         });
     }
 
-    // Arcs are polygons within the arc tolerance of the true circle.
-    private static void Near(double expected, double actual) => Assert.InRange(actual, expected - 0.03, expected + 0.03);
+    // Arcs are polygons within the arc tolerance (0.01) of the true circle: at most its perimeter times that.
+    private static void Near(double expected, double actual) => Assert.InRange(actual, expected - 0.1, expected + 0.1);
 }
