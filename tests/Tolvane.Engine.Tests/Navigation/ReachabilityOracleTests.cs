@@ -19,45 +19,45 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
     private const float HalfThickness = NavScene.FenceThickness / 2;
     private const float Cell = 0.05f;
 
-    private sealed record HoleSpec(float U, float V, float R);
+    private sealed record HolePlan(float U, float V, float R);
 
-    private sealed record FenceSpec(int Kind, int Side, float T, float Gap, float Angle, float[] Turns, float[] Lengths, int Join);
+    private sealed record FencePlan(int Kind, int Side, float T, float Gap, float Angle, float[] Turns, float[] Lengths, int Join);
 
-    private sealed record FieldSpec(float W, float H, float NotchW, float NotchH, HoleSpec[] Holes, FenceSpec[] Fences, (float, float)[] Pairs);
+    private sealed record FieldPlan(float W, float H, float NotchW, float NotchH, HolePlan[] Holes, FencePlan[] Fences, (float, float)[] Pairs);
 
-    private static readonly Gen<HoleSpec> HoleGen = Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Float[0.3f, 1.0f], (u, v, r) => new HoleSpec(u, v, r));
+    private static readonly Gen<HolePlan> HoleGen = Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Float[0.3f, 1.0f], (u, v, r) => new HolePlan(u, v, r));
 
-    private static readonly Gen<FenceSpec> FenceGen = Gen.Select(
+    private static readonly Gen<FencePlan> FenceGen = Gen.Select(
         Gen.Int[0, 4], Gen.Int[0, 2], Gen.Float[0.05f, 0.95f], Gen.Float[0f, 1f], Gen.Float[-1f, 1f],
         Gen.Float[-0.9f, 0.9f].Array[0, 2], Gen.Float[0.8f, 3.5f].Array[3],
         Gen.Int[0, 1000],
-        (kind, side, t, gap, angle, turns, lengths, join) => new FenceSpec(kind, side, t, gap, angle, turns, lengths, join));
+        (kind, side, t, gap, angle, turns, lengths, join) => new FencePlan(kind, side, t, gap, angle, turns, lengths, join));
 
-    private static readonly Gen<FieldSpec> FieldGen = Gen.Select(
+    private static readonly Gen<FieldPlan> FieldGen = Gen.Select(
         Gen.Float[6f, 12f], Gen.Float[8f, 16f], Gen.Float[0f, 3f], Gen.Float[0f, 4f],
         HoleGen.Array[0, 6], FenceGen.Array[1, 7],
         Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f]).Array[12],
-        (w, h, nw, nh, holes, fences, pairs) => new FieldSpec(w, h, nw < 1f ? 0f : nw, nh < 1f ? 0f : nh, holes, fences, pairs));
+        (w, h, nw, nh, holes, fences, pairs) => new FieldPlan(w, h, nw < 1f ? 0f : nw, nh < 1f ? 0f : nh, holes, fences, pairs));
 
     [Fact]
     public void PathStatusAgreesWithAFloodFillOnAFineGrid()
     {
         var explained = 0;
         var checkedPairs = 0;
-        FieldGen.Sample(spec =>
+        FieldGen.Sample(plan =>
         {
-            var (pairs, allowed) = Check(spec);
+            var (pairs, allowed) = Check(plan);
             Interlocked.Add(ref checkedPairs, pairs);
             Interlocked.Add(ref explained, allowed);
         }, iter: 50, threads: 1);
         output.WriteLine($"{checkedPairs} pairs checked; {explained} disagreements within one cell of a boundary");
     }
 
-    private static (int Pairs, int Explained) Check(FieldSpec spec)
+    private static (int Pairs, int Explained) Check(FieldPlan plan)
     {
-        var outline = Outline(spec);
-        var holes = Holes(spec, outline);
-        var fences = Fences(spec);
+        var outline = Outline(plan);
+        var holes = Holes(plan, outline);
+        var fences = Fences(plan);
 
         using var host = new HeadlessHost();
         NavigationWorld world = null!;
@@ -69,7 +69,7 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
             foreach (var f in fences) NavScene.Fence(0.5f, f);
         });
 
-        var grid = new Grid(spec.W, spec.H, outline, holes, fences);
+        var grid = new Grid(plan.W, plan.H, outline, holes, fences);
         var normal = grid.Label(0f);
         var shrunk = grid.Label(-Cell);
         var grown = grid.Label(Cell);
@@ -82,23 +82,23 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
 
         var explained = 0;
         var path = new NavMeshPath();
-        foreach (var (u, v) in spec.Pairs)
+        foreach (var (u, v) in plan.Pairs)
         {
             var a = strictCells[(int)(u * (strictCells.Count - 1))];
             var b = strictCells[(int)(v * (strictCells.Count - 1))];
             var pa = grid.Centre(a);
             var pb = grid.Centre(b);
             var status = world.CalculatePathStatus(pa, pb);
-            Assert.True(status != PathStatus.Invalid, $"{pa} to {pb} is invalid although both lie inside the walkable area\n{Describe(spec)}\n");
+            Assert.True(status != PathStatus.Invalid, $"{pa} to {pb} is invalid although both lie inside the walkable area\n{Describe(plan)}\n");
             var joined = normal[a] == normal[b];
             if (status == PathStatus.Complete && !joined)
             {
-                Assert.True(shrunk[a] == shrunk[b], $"{pa} to {pb}: Complete, but the grid splits them even with every shape shrunk by a cell\n{Describe(spec)}\n");
+                Assert.True(shrunk[a] == shrunk[b], $"{pa} to {pb}: Complete, but the grid splits them even with every shape shrunk by a cell\n{Describe(plan)}\n");
                 explained++;
             }
             if (status == PathStatus.Partial && joined)
             {
-                Assert.True(grown[a] != grown[b], $"{pa} to {pb}: Partial, but the grid joins them even with every shape grown by a cell\n{Describe(spec)}\n");
+                Assert.True(grown[a] != grown[b], $"{pa} to {pb}: Partial, but the grid joins them even with every shape grown by a cell\n{Describe(plan)}\n");
                 explained++;
             }
             if (status == PathStatus.Complete)
@@ -112,21 +112,21 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
                     for (var s = 0; s <= steps; s++)
                     {
                         var p = Vector3.Lerp(corners[i - 1], corners[i], steps == 0 ? 0 : (float)s / steps);
-                        Assert.True(grid.Clearance(p.X, p.Z) > -Cell, $"corner line passes {p}, {grid.Clearance(p.X, p.Z):0.000} inside a shape\n{Describe(spec)}\n");
+                        Assert.True(grid.Clearance(p.X, p.Z) > -Cell, $"corner line passes {p}, {grid.Clearance(p.X, p.Z):0.000} inside a shape\n{Describe(plan)}\n");
                     }
                 }
             }
         }
         // A point far from the field is never on the mesh.
         Assert.Equal(PathStatus.Invalid, world.CalculatePathStatus(grid.Centre(strictCells[0]), new Vector3(-5, 0, -5)));
-        return (spec.Pairs.Length, explained);
+        return (plan.Pairs.Length, explained);
     }
 
-    private static Vector2[] Outline(FieldSpec s) => s.NotchW > 0 && s.NotchH > 0
+    private static Vector2[] Outline(FieldPlan s) => s.NotchW > 0 && s.NotchH > 0
         ? [new(0, 0), new(s.W, 0), new(s.W, s.H - s.NotchH), new(s.W - s.NotchW, s.H - s.NotchH), new(s.W - s.NotchW, s.H), new(0, s.H)]
         : NavScene.Rectangle(0, 0, s.W, s.H);
 
-    private static Vector2[][] Holes(FieldSpec s, Vector2[] outline)
+    private static Vector2[][] Holes(FieldPlan s, Vector2[] outline)
     {
         var holes = new List<Vector2[]>();
         foreach (var h in s.Holes)
@@ -139,7 +139,7 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
     }
 
     /// <summary>Fences as polylines: from the outline, a narrow or wide gap away from it, from an earlier fence, or anywhere.</summary>
-    private static List<Vector2[]> Fences(FieldSpec s)
+    private static List<Vector2[]> Fences(FieldPlan s)
     {
         var fences = new List<Vector2[]>();
         var rightLength = s.H - (s.NotchW > 0 && s.NotchH > 0 ? s.NotchH : 0);
@@ -193,7 +193,7 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
-    private static string Describe(FieldSpec s)
+    private static string Describe(FieldPlan s)
     {
         var fences = string.Join(" | ", Fences(s).Select(f => string.Join(" ", f.Select(p => $"({p.X:0.###},{p.Y:0.###})"))));
         var holes = string.Join(" ", s.Holes.Select(h => $"({h.U * s.W:0.###},{h.V * s.H:0.###}) r{h.R:0.###}"));
