@@ -84,4 +84,35 @@ public class AnimalNavigationTests
         Assert.Equal(PathQueryStatus.Complete, agent.SetPathTo(new Vector3(8f, 0f, 8f)));
         Assert.True(agent.remainingDistance > 4f);
     }
+
+    [Fact]
+    public void A_wave_on_the_mesh_gathers_the_herd_at_the_point_it_can_reach()
+    {
+        using var herd = new Herd(seed: 5);
+        herd.Mesh(16f, 16f);
+        herd.Fence(new Vector2(8f, -1f), new Vector2(8f, 17f));
+        var cows = new[] { herd.Add(Herd.Row("Cow"), 2f, 2f, onMesh: true), herd.Add(Herd.Row("Cow"), 2f, 12f, onMesh: true), herd.Add(Herd.Row("Cow"), 6f, 6f, onMesh: true) };
+        herd.Group();
+        var beyond = AnimalGatherTests.Point(herd, 12f, 8f);
+        var near = AnimalGatherTests.Point(herd, 4f, 8f);
+        var wave = AnimalGatherTests.Wave(herd, "Cow", 0f, beyond, near);
+        herd.Host.Step();
+        herd.Host.Run(() =>
+        {
+            foreach (var c in cows) c.GameStart();
+        });
+        var resets = 0;
+
+        // The point beyond the fence is refused whenever it is drawn; the near one starts the wave.
+        var started = false;
+        for (var i = 0; i < 20 && !started; i++) started = wave.Gather(() => resets++);
+        Assert.True(started);
+        Assert.All(cows, c => Assert.Same(near, c.animalGatheringState.GatheringPoint));
+        Assert.False(beyond.Gathering);
+
+        Assert.True(herd.Host.RunUntil(() => resets == 1, 60 * 15));
+        Assert.False(near.Gathering);
+        Assert.All(cows, c => Assert.True(Vector3.Distance(c.transform.position, near.transform.position) < 1.5f,
+            $"{c.name} ended at {c.transform.position}"));
+    }
 }
