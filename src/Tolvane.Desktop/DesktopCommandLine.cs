@@ -23,6 +23,7 @@ public static class DesktopCommandLine
         var inputScript = new Option<string?>("--input-script") { Description = "Play the pointer and key steps of this file instead of the mouse and keyboard.", HelpName = "PATH" };
         var scene = new Option<string>("--scene") { Description = "The scene to show.", HelpName = "NAME", DefaultValueFactory = _ => DesktopScenes.Default };
         scene.AcceptOnlyFromAmong([.. DesktopScenes.Names]);
+        var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
 
@@ -46,7 +47,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, scene, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, width, height,
         };
         root.SetAction(parse =>
         {
@@ -67,6 +68,7 @@ public static class DesktopCommandLine
                 DataDirectory = parse.GetValue(dataDir),
                 InputScriptPath = parse.GetValue(inputScript) is { } scriptPath ? Path.GetFullPath(scriptPath) : null,
                 Scene = parse.GetValue(scene) ?? DesktopScenes.Default,
+                Unthrottled = parse.GetValue(unthrottled),
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

@@ -41,7 +41,9 @@ public sealed class DesktopHost : GameHost
     {
         if (_windowOpen) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!_options.Unthrottled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Tolvane");
         if (!Raylib.IsWindowReady()) return false;
         _windowOpen = true;
@@ -129,7 +131,7 @@ public sealed class DesktopHost : GameHost
 
     private void ApplyFrameRate()
     {
-        var rate = Context.targetFrameRate;
+        var rate = _options.Unthrottled ? 0 : Context.targetFrameRate;
         if (rate == _appliedFrameRate) return;
         _appliedFrameRate = rate;
         Raylib.SetTargetFPS(Math.Max(0, rate));

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>The scene the window shows.</summary>
     public string Scene { get; init; } = DesktopScenes.Default;
 
+    /// <summary>No vsync and no frame cap, for measuring frame times.</summary>
+    public bool Unthrottled { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

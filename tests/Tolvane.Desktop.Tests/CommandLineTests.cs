@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_game()
     {
-        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000");
+        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt");
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -22,6 +22,9 @@ public sealed class CommandLineTests
         Assert.Equal(40, options.ExitAfterFrame);
         Assert.Equal("saves", options.DataDirectory);
         Assert.Equal((600, 1000), (options.Width, options.Height));
+        Assert.True(options.Unthrottled);
+        Assert.Equal("test", options.Scene);
+        Assert.Equal(Path.GetFullPath("play.txt"), options.InputScriptPath);
     }
 
     [Fact]
@@ -42,6 +45,7 @@ public sealed class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--width", "10")]
     [InlineData("--frobnicate")]
+    [InlineData("--scene", "nowhere")]
     public void A_command_line_that_is_not_understood_stops_before_the_game_with_code_2(params string[] args)
     {
         var (code, options) = Parse(args);

@@ -49,7 +49,7 @@ internal sealed class Renderer : IDisposable
         _frame.Width = width;
         _frame.Height = height;
         _collector.Collect(context.Scene);
-        var camera = Camera.Main(context);
+        var camera = _collector.MainCamera;
         _frame.Camera = camera;
 
         Raylib.BeginDrawing();

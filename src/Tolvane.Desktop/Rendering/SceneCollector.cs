@@ -10,10 +10,14 @@ internal sealed class SceneCollector
 
     public List<LineRenderer> LineRenderers { get; } = new();
 
+    /// <summary>The first enabled main camera in the walk's order (the one <see cref="Camera.Main"/> finds), found without allocating.</summary>
+    public Camera? MainCamera { get; private set; }
+
     public void Collect(Scene scene)
     {
         MeshRenderers.Clear();
         LineRenderers.Clear();
+        MainCamera = null;
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -31,6 +35,9 @@ internal sealed class SceneCollector
                     break;
                 case LineRenderer { isActiveAndEnabled: true } line:
                     LineRenderers.Add(line);
+                    break;
+                case Camera { isMain: true, isActiveAndEnabled: true } camera when MainCamera is null:
+                    MainCamera = camera;
                     break;
             }
         }
