@@ -21,6 +21,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>The longest frame the game is told about.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Switches the drawing of the navigation mesh on and off.</summary>
+    public const Key NavMeshKey = Key.F3;
+
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input;
     private Renderer? _renderer;
@@ -89,6 +92,7 @@ public sealed class DesktopHost : GameHost
     protected override void Render()
     {
         if (_renderer is null) return;
+        if (Context.Input.GetKeyDown(NavMeshKey)) _renderer.ShowNavMesh = !_renderer.ShowNavMesh;
         if (Context.Input.GetKeyDown(Key.F12))
         {
             var stamp = DateTime.UtcNow.ToLocalTime().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);

@@ -82,6 +82,33 @@ public sealed class WindowTests
     }
 
     [DisplayFact]
+    public void F3_draws_the_navigation_mesh_over_the_field_until_pressed_again()
+    {
+        using var temp = new TempDirectory();
+        var on = temp.File("on.txt");
+        var twice = temp.File("twice.txt");
+        File.WriteAllLines(on, ["10 key F3 down", "11 key F3 up"]);
+        File.WriteAllLines(twice, ["10 key F3 down", "11 key F3 up", "14 key F3 down", "15 key F3 up"]);
+        var plainPng = temp.File("plain.png");
+        var onPng = temp.File("on.png");
+        var offPng = temp.File("off.png");
+
+        var plain = DesktopProcess.Run(ScreenshotRun(temp.File("d1"), plainPng));
+        var shown = DesktopProcess.Run(ScreenshotRun(temp.File("d2"), onPng, "--input-script", on));
+        var hidden = DesktopProcess.Run(ScreenshotRun(temp.File("d3"), offPng, "--input-script", twice));
+
+        Assert.True(plain.ExitCode == 0 && shown.ExitCode == 0 && hidden.ExitCode == 0, plain.StandardError + shown.StandardError + hidden.StandardError);
+        var a = PngImage.Read(plainPng).Pixels;
+        var b = PngImage.Read(onPng).Pixels;
+        var c = PngImage.Read(offPng).Pixels;
+        // Animals wander the same way in every run (same seed), so only the drawing tells the pictures apart.
+        var changedOn = a.Zip(b).Count(p => p.First != p.Second);
+        var changedOff = a.Zip(c).Count(p => p.First != p.Second);
+        Assert.True(changedOn > a.Length / 10, $"only {changedOn} of {a.Length} pixels changed with the mesh drawn");
+        Assert.True(changedOff < a.Length / 100, $"{changedOff} pixels still differ after the second press");
+    }
+
+    [DisplayFact]
     public void The_data_directory_comes_from_the_environment_when_the_command_line_names_none()
     {
         using var temp = new TempDirectory();

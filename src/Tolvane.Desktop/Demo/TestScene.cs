@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Tweening;
 using Tolvane.Engine.UI;
@@ -30,6 +31,19 @@ public static class TestScene
 
     /// <summary>The pasture is built in field units and shrunk to the size the game's camera shows.</summary>
     public const float WorldScale = 0.62f;
+
+    /// <summary>The pasture's walkable field with the pond as its hole, so that the mesh drawing (F3) has something to show.</summary>
+    private static void SetNavigationField(EngineContext context)
+    {
+        float hw = FieldWidth / 2 * WorldScale, hd = FieldDepth / 2 * WorldScale;
+        var pond = new Vector2[16];
+        for (var i = 0; i < pond.Length; i++)
+        {
+            var a = 2 * MathF.PI * i / pond.Length;
+            pond[i] = new Vector2(-1.8f + 1.6f * MathF.Cos(a), 2.6f + 1.1f * MathF.Sin(a)) * WorldScale;
+        }
+        context.GetSystem<NavigationWorld>().SetField("test pasture", [new(-hw, -hd), new(hw, -hd), new(hw, hd), new(-hw, hd)], [pond]);
+    }
 
     public static GameObject Build(EngineContext context)
     {
@@ -65,6 +79,7 @@ public static class TestScene
         BuildStroke(context, root.transform);
         BuildBouncer(context, root.transform);
         TestSceneUi.Build(context, scene.transform);
+        SetNavigationField(context);
         return scene;
     }
 

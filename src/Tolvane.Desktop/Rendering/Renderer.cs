@@ -19,6 +19,7 @@ internal sealed class Renderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly List<IDrawer> _drawers = new();
+    private readonly NavMeshDrawer _navMesh = new();
 
     public Renderer(EngineLog log)
     {
@@ -33,12 +34,20 @@ internal sealed class Renderer : IDisposable
         _drawers.Add(Meshes);
         _drawers.Add(new LineDrawer(Meshes, _meshes));
         _drawers.Add(new ParticleDrawer(_textures));
+        _drawers.Add(_navMesh);
         _drawers.Add(new UiDrawer(new SpriteTextures(_textures), Fonts));
     }
 
     public FontLibrary Fonts { get; }
 
     public MeshDrawer Meshes { get; }
+
+    /// <summary>Whether the navigation mesh is drawn over the ground.</summary>
+    public bool ShowNavMesh
+    {
+        get => _navMesh.Enabled;
+        set => _navMesh.Enabled = value;
+    }
 
     /// <summary>Draws the frame; <paramref name="beforePresent"/> runs after everything is drawn and before the buffers swap.</summary>
     public void Draw(EngineContext context, Action? beforePresent = null)
