@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Game.Presentation;
+
+/// <summary>
+/// The game's particle effects, as templates: the puff where a thrown-away stroke was, and a
+/// sparkle trail under the finger for each stroke skin.
+/// </summary>
+public static class GameEffects
+{
+    public const string LineDelete = "LineDelete";
+
+    /// <summary>The prefix of the drag effect ids: "Drag" and the stroke skin index.</summary>
+    public const string Drag = "Drag";
+
+    // Soft colours per stroke skin, cycled.
+    private static readonly string[][] s_trailColours =
+    [
+        ["#FFF6C8", "#FFD45E"],
+        ["#D7F5FF", "#7FD3F7"],
+        ["#FFE0EC", "#FF9EC4"],
+        ["#E6FFD9", "#9BE07A"],
+        ["#EFE3FF", "#B99CFF"],
+    ];
+
+    /// <summary>A burst of pale dust that drifts up and fades; it destroys itself when done.</summary>
+    public static Template LineDeletePuff() => Template.From(LineDelete, context =>
+    {
+        var go = new GameObject(context, LineDelete);
+        var puff = go.AddComponent<ParticleSystem>();
+        puff.loop = false;
+        puff.duration = 0.3f;
+        puff.rateOverTime = 0f;
+        puff.bursts.Add(new ParticleBurst(0f, 8));
+        puff.startLifetime = new FloatRange(0.35f, 0.6f);
+        puff.startSpeed = new FloatRange(0.6f, 1.4f);
+        puff.startSize = new FloatRange(0.18f, 0.32f);
+        puff.startColor = new ColorRange(Color.FromHex("#FFFFFF"), Color.FromHex("#F1E4CF"));
+        puff.gravityModifier = -0.06f;
+        puff.shape.shapeType = ParticleShapeType.Sphere;
+        puff.shape.radius = 0.12f;
+        puff.colorOverLifetime = true;
+        puff.colorOverLifetimeStart = Color.white;
+        puff.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        puff.sizeOverLifetimeEnd = 1.6f;
+        puff.stopAction = ParticleStopAction.Destroy;
+        return go;
+    });
+
+    /// <summary>The looping sparkle trail of a stroke skin; it starts hidden and is run by the effect manager's loop calls.</summary>
+    public static Template DragTrail(int strokeSkinIndex, int step) => Template.From(Drag + strokeSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), context =>
+    {
+        var colours = s_trailColours[((step % s_trailColours.Length) + s_trailColours.Length) % s_trailColours.Length];
+        var go = new GameObject(context, Drag + strokeSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var trail = go.AddComponent<ParticleSystem>();
+        trail.playOnAwake = false;
+        trail.loop = true;
+        trail.duration = 1f;
+        trail.rateOverTime = 30f;
+        trail.startLifetime = new FloatRange(0.3f, 0.55f);
+        trail.startSpeed = new FloatRange(0.1f, 0.4f);
+        trail.startSize = new FloatRange(0.12f, 0.24f);
+        trail.startColor = new ColorRange(Color.FromHex(colours[0]), Color.FromHex(colours[1]));
+        trail.gravityModifier = -0.03f;
+        trail.shape.shapeType = ParticleShapeType.Sphere;
+        trail.shape.radius = 0.15f;
+        trail.colorOverLifetime = true;
+        trail.colorOverLifetimeStart = Color.white;
+        trail.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        trail.sizeOverLifetimeEnd = 0.2f;
+        go.transform.localPosition = Vector3.Zero;
+        return go;
+    });
+}
