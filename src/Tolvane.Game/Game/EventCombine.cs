@@ -16,13 +16,16 @@ namespace Tolvane.Game;
 public sealed class EventCombine : Behaviour
 {
     // Scene references, in their authored order. The others (fenceDelete, buttonController,
-    // paintLine, condition, animalCheckUI before gameManager; stageManager between
-    // animalsController and tolvaneAPI; debugMode, progressManager, fenceInnerSkins, skinManager,
-    // starSystem, goldSystem, collection, dragCondition, useObjectCondition, crossBanner,
-    // adController after it) join with their components.
+    // paintLine before condition; stageManager between animalsController and tolvaneAPI;
+    // debugMode, progressManager, fenceInnerSkins, skinManager between tolvaneAPI and starSystem;
+    // goldSystem, collection, dragCondition, useObjectCondition, crossBanner, adController after
+    // it) join with their components.
+    public Condition? condition;
+    public AnimalCheckUI? animalCheckUI;
     public GameManager? gameManager;
     public AnimalsController? animalsController;
     public TolvaneAPI? tolvaneAPI;
+    public StarSystem? starSystem;
 
     public bool IsCombined { get; private set; }
 
@@ -33,6 +36,9 @@ public sealed class EventCombine : Behaviour
         if (gameManager is null) throw new InvalidOperationException("EventCombine needs its gameManager.");
         if (tolvaneAPI is null) throw new InvalidOperationException("EventCombine needs its tolvaneAPI.");
         if (animalsController is null) throw new InvalidOperationException("EventCombine needs its animalsController.");
+        if (condition is null) throw new InvalidOperationException("EventCombine needs its condition.");
+        if (animalCheckUI is null) throw new InvalidOperationException("EventCombine needs its animalCheckUI.");
+        if (starSystem is null) throw new InvalidOperationException("EventCombine needs its starSystem.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
@@ -45,6 +51,9 @@ public sealed class EventCombine : Behaviour
         var gameManager = this.gameManager!;
         var animalsController = this.animalsController!;
         var tolvaneAPI = this.tolvaneAPI!;
+        var condition = this.condition!;
+        var animalCheckUI = this.animalCheckUI!;
+        var starSystem = this.starSystem!;
         // 1  dragCondition._outLineClick → paintLine.OutLineClick
         // 2  dragCondition._objectClick → paintLine.ObjectClick
         // 3  dragCondition._etcClick → paintLine.ETCClick
@@ -55,24 +64,24 @@ public sealed class EventCombine : Behaviour
         gameManager._gameStart += animalsController.AnimalsAction; // 8
         // 9  gameManager._gameStart → stageManager.StageStart
         // 10 gameManager._getStage → stageManager.GetStage
-        // 11 condition._gameClear → gameManager.GameClear
+        condition._gameClear += gameManager.GameClear; // 11
         // 12 condition._gaugeSave → progressManager.SaveData
         // 13 condition._gaugeUP → progressManager.ChargeGauge
         // 14 condition._calculateGauge → progressManager.CalculateGauge
         // 15 gameManager._gameClear → paintLine.GameEnd
         // 16 gameManager._gameClear → stageManager.StageClear
         // 17 gameManager._gameClear → useObjectCondition.Reset
-        // 18 condition._gameFail → gameManager.GameFail
+        condition._gameFail += gameManager.GameFail; // 18
         // 19 condition._gameFail → stageManager.StageFail
-        // 20 condition._gameFail → animalsController.AnimalsFail
+        condition._gameFail += animalsController.AnimalsFail; // 20
         // 21 gameManager._gameFail → paintLine.GameEnd
         // 22 gameManager._gameFail → useObjectCondition.Reset
         // 23 paintLine._pushFence → fenceDelete.AddDeletefence
         // 24 paintLine._clearCheck → condition.ClearCheck
         // 25 buttonController._delete → fenceDelete.Delete
         // 26 buttonController._delete → condition.ClearCheck
-        // 27 condition._animalClearCheck → animalCheckUI.ClearCheck
-        // 28 condition._lineDeleteCheck → animalCheckUI.LineDeleteCheck
+        condition._animalClearCheck += animalCheckUI.ClearCheck; // 27
+        condition._lineDeleteCheck += animalCheckUI.LineDeleteCheck; // 28
         // 29 stageManager._checkUI → animalCheckUI.Initialize
         // 30 stageManager._getStage → tolvaneAPI.GetStage
         // 31 stageManager._getRepeatStage → tolvaneAPI.GetStage
@@ -117,11 +126,11 @@ public sealed class EventCombine : Behaviour
         // 70 useObjectCondition._tutorialDestroy → paintLine.TutorialObjectDestroy
         // 71 stageManager._starInfo → starSystem.Initialize
         // 72 paintLine._stargaugeDecrease → starSystem.Decreasstargauge
-        // 73 condition._clearPanelReset → starSystem.ClearpanelReset
-        // 74 condition._clearPanelStarUp → starSystem.ClearpanelStar
+        condition._clearPanelReset += starSystem.ClearpanelReset; // 73
+        condition._clearPanelStarUp += starSystem.ClearpanelStar; // 74
         // 75 stageManager._getGoldInfo → goldSystem.Initialize
         // 76 starSystem._goldUp → goldSystem.IncreaseGold
-        // 77 condition._goldUp → starSystem.ClearEvent
+        condition._goldUp += starSystem.ClearEvent; // 77
         // 78 tolvaneAPI._getSkinCost → collection.GetleveledPrices
         // 79 buttonController._crossmarketing → crossBanner.OnTouchCross
     }

@@ -17,6 +17,9 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public sealed class MainScene
 {
+    /// <summary>The pause between the steps of the clear and fail sequences.</summary>
+    public const float JudgementDelaySeconds = 1f;
+
     private MainScene(GameObject root, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap)
     {
         Root = root;
@@ -46,10 +49,17 @@ public sealed class MainScene
             var gameManager = Child(context, root, "GameManager").AddComponent<GameManager>();
             var animalsController = Child(context, root, "AnimalsController").AddComponent<AnimalsController>();
             animalsController.gatheringParent = Child(context, root, "GatheringPoints").transform;
+            var condition = Child(context, root, "Condition").AddComponent<Condition>();
+            condition.DelayTime = JudgementDelaySeconds;
+            var animalCheckUI = Child(context, root, "AnimalCheckUI").AddComponent<AnimalCheckUI>();
+            var starSystem = Child(context, root, "StarSystem").AddComponent<StarSystem>();
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
+            eventCombine.condition = condition;
+            eventCombine.animalCheckUI = animalCheckUI;
             eventCombine.gameManager = gameManager;
             eventCombine.animalsController = animalsController;
             eventCombine.tolvaneAPI = tolvaneAPI;
+            eventCombine.starSystem = starSystem;
             var bootstrap = root.AddComponent<GameBootstrap>();
             bootstrap.tolvaneAPI = tolvaneAPI;
             bootstrap.gameManager = gameManager;

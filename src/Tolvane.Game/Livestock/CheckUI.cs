@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Tweening;
+using Tolvane.Engine.UI;
+
+namespace Tolvane.Game.Livestock;
+
+/// <summary>
+/// One icon of the check panel: the model of its group's animal and a check mark that fills when
+/// the group is separated and empties when it becomes reachable again.
+/// </summary>
+public sealed class CheckUI : Behaviour
+{
+    /// <summary>How far a tick swells the mark before it settles.</summary>
+    public const float TickPunch = 0.3f;
+
+    /// <summary>The group <c>id</c> shown.</summary>
+    public string Animalname = "";
+    /// <summary>Every model the icon can show.</summary>
+    public CheckUIChild[] checkUIChild = [];
+    /// <summary>The icon's world canvas, turned to face the camera.</summary>
+    public Canvas? canvas;
+    /// <summary>The check mark's fill images.</summary>
+    public Image[] checkIMG = [];
+    /// <summary>What swells when the mark is ticked; none for no swell.</summary>
+    public Transform? tickTarget;
+
+    /// <summary>Shows only the models standing for <paramref name="id"/>; returns the last of them, or none.</summary>
+    public CheckUIChild? SelectAnimal(string id)
+    {
+        CheckUIChild? selected = null;
+        foreach (var child in checkUIChild)
+        {
+            var match = string.Equals(child.Id, id, StringComparison.Ordinal);
+            child.gameObject.SetActive(match);
+            if (match) selected = child;
+        }
+        Animalname = id;
+        return selected;
+    }
+
+    /// <summary>Gives the canvas the camera, turns it to face the way the camera looks, and empties the mark at once.</summary>
+    public void FindeCamera(Camera? camera)
+    {
+        if (canvas is not null)
+        {
+            canvas.worldCamera = camera;
+            canvas.enabled = true;
+            if (camera is not null)
+            {
+                var t = canvas.transform;
+                t.LookAt(t.position + camera.transform.forward, camera.transform.up);
+            }
+        }
+        CheckImgONoff(0f, 0f);
+    }
+
+    /// <summary>Animates every check image's fill to <paramref name="fillamount"/> over <paramref name="fillTime"/> seconds (at once for 0).</summary>
+    public void CheckImgONoff(float fillamount, float fillTime)
+    {
+        foreach (var image in checkIMG)
+        {
+            Tween.Kill(image);
+            if (fillTime <= 0f) image.fillAmount = fillamount;
+            else image.DoFillAmount(fillamount, fillTime).SetEase(Ease.OutCubic);
+        }
+        if (tickTarget is null || fillTime <= 0f) return;
+        // A swell still running ends at rest first, so that the next one springs back to the right size.
+        tickTarget.DoKill(complete: true);
+        if (fillamount >= 1f && !checkIMG.All(i => i.fillAmount >= 1f))
+            tickTarget.DoPunchScale(new Vector3(TickPunch), fillTime + 0.25f, vibrato: 5, elasticity: 0.6f);
+    }
+}
