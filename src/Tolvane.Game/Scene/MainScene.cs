@@ -1,4 +1,6 @@
 using Tolvane.Engine;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Presentation;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Tables;
 
@@ -33,6 +35,9 @@ public sealed class MainScene
     public TolvaneAPI TolvaneAPI { get; }
     public GameManager GameManager { get; }
     public EventCombine EventCombine { get; }
+    public Condition Condition => EventCombine.condition!;
+    public AnimalCheckUI AnimalCheckUI => EventCombine.animalCheckUI!;
+    public StarSystem StarSystem => EventCombine.starSystem!;
     public GameBootstrap Bootstrap { get; }
 
     /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
@@ -52,7 +57,12 @@ public sealed class MainScene
             var condition = Child(context, root, "Condition").AddComponent<Condition>();
             condition.DelayTime = JudgementDelaySeconds;
             var animalCheckUI = Child(context, root, "AnimalCheckUI").AddComponent<AnimalCheckUI>();
+            CheckPanelView.Build(animalCheckUI);
             var starSystem = Child(context, root, "StarSystem").AddComponent<StarSystem>();
+            var starCanvas = Child(context, root, "StarCanvas");
+            starCanvas.AddComponent<Canvas>().matchWidthOrHeight = 0.5f;
+            StarGaugeView.BuildGauge(starSystem, starCanvas);
+            StarGaugeView.BuildClearPanel(starSystem, starCanvas);
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.condition = condition;
             eventCombine.animalCheckUI = animalCheckUI;
