@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Navigation;
 using Tolvane.Game.Livestock;
@@ -180,6 +181,28 @@ public class StageAssemblyTests
         Assert.Equal(3, generator.useObjects.Count);
         Assert.Equal(3, generator.useObjects.Select(o => o.transform.position).Distinct().Count());
         Assert.All(generator.useObjects, o => Assert.Contains(o.transform.position, stage.Table_UseObject.useObjectPos));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(27)]
+    public void TheAnimalsOfAShippedStageWanderTheirFieldOnTheNavigationMesh(int row)
+    {
+        using var world = new StageWorld(realLooks: true);
+        world.Manager.CurrentStage = row;
+        world.Manager.GetStage();
+        var animals = world.Manager.animals;
+        Assert.NotEmpty(animals);
+        var start = animals.Select(a => a.transform.position).ToList();
+        foreach (var a in animals) a.GameStart();
+        world.Host.RunSeconds(8f);
+
+        var outline = world.Manager.generateStage!.PlayBG!.GetComponent<PlayBG>()!.outline;
+        var moved = animals.Where((a, i) => Vector3.Distance(a.transform.position, start[i]) > 0.3f).Count();
+        Assert.True(moved >= animals.Count(a => !a.IsStatic) / 2, $"{moved} of {animals.Count} animals moved");
+        Assert.All(animals, a => Assert.True(Scenes.Fields.FieldGeometry.Contains(outline, new Vector2(a.transform.position.X, a.transform.position.Z)), $"{a.name} left the field"));
+        Assert.False(world.Context.Log.Contains("", LogLevel.Error), string.Join("\n", world.Context.Log.Entries.Where(e => e.Level == LogLevel.Error)));
     }
 
     private static Transform[] Markers(EngineContext context, int n) =>

@@ -19,7 +19,7 @@ namespace Tolvane.Game.Tests.Game.Stages;
 internal sealed class StageWorld : IDisposable
 {
     public StageWorld(int seed = 1, string? dataDirectory = null, string? stageTable = null, string? posGroupTable = null,
-        IReadOnlyList<string>? fieldJson = null, bool withManager = true)
+        IReadOnlyList<string>? fieldJson = null, bool withManager = true, bool realLooks = false)
     {
         Host = new HeadlessHost(seed, dataDirectory);
         SaveManager.Initialize();
@@ -38,7 +38,8 @@ internal sealed class StageWorld : IDisposable
             Fields = PlayFieldCatalog.FromFields(Host.Context, fields);
         }
         Fields.Register(api.playBGInfo, api.liveStockPos);
-        foreach (var kind in LivestockKinds.All) api.liveStock._liveStockTemplates.Add(new TemplateEntry(kind, PlainAnimal(kind)));
+        if (realLooks) new LivestockLooks().Register(api.liveStock);
+        else foreach (var kind in LivestockKinds.All) api.liveStock._liveStockTemplates.Add(new TemplateEntry(kind, PlainAnimal(kind)));
         api.useObjectInfo.useObjects.Add(new TemplateEntry("Carrot", Template.From("Carrot", c => new GameObject(c, "Carrot"))));
         api.LoadTables();
         Api = api;
