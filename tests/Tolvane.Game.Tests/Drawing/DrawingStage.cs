@@ -1,0 +1,198 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Navigation;
+using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
+using Tolvane.Game.Drawing;
+
+namespace Tolvane.Game.Tests.Drawing;
+
+/// <summary>
+/// A headless host with a hand-built pasture for drawing: ground on "OutLine" from (0, 0) to
+/// (<see cref="Width"/>, <see cref="Depth"/>), a camera looking straight down on it, and the
+/// drawing components connected as the composition root connects them. Sounds, effects,
+/// vibrations and star costs are recorded.
+/// </summary>
+internal sealed class DrawingStage : IDisposable
+{
+    public const float FenceScale = 0.5f;
+    public const float ConnectDistance = 0.6f;
+    private readonly bool _ownsHost;
+
+    public DrawingStage(HeadlessHost? host = null, float width = 10f, float depth = 10f)
+    {
+        _ownsHost = host is null;
+        Host = host ?? new HeadlessHost(seed: 1, width: 600, height: 600);
+        Width = width;
+        Depth = depth;
+        var context = Context;
+        Host.Run(() =>
+        {
+            var cameraObject = new GameObject(context, "Camera");
+            Camera = cameraObject.AddComponent<Camera>();
+            Camera.orthographicSize = MathF.Max(width, depth) * 0.5f + 1f;
+            cameraObject.transform.SetPositionAndRotation(new Vector3(width * 0.5f, 30f, depth * 0.5f), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+
+            var ground = Solid("Ground", "OutLine", new Vector3(width * 0.5f, -0.05f, depth * 0.5f), new Vector3(width, 0.1f, depth));
+            Ground = ground;
+
+            var feedback = context.GetState<DrawingFeedback>();
+            feedback.playSound = Sounds.Add;
+            feedback.startEffect = (id, at) => Effects.Add((id, at));
+            feedback.vibrate = ms => Vibrations.Add(ms);
+            feedback.starDecrease = Stars.Add;
+
+            Template = new FencePieceTemplate(context, DefaultFenceSkin.Inner(FenceScale));
+            InnerSkins = new FenceInnerSkins(Template.inFence);
+            InnerSkins.innerSkins.Add(DefaultFenceSkin.Inner(FenceScale));
+
+            var drawing = new GameObject(context, "Drawing");
+            FenceParent = new GameObject(context, "FenceParent").transform;
+            var dragFollower = new GameObject(context, "DragParticleParent").transform;
+            var drawParentObject = new GameObject(context, "DrawParent");
+            DrawParent = drawParentObject.AddComponent<DrawParent>();
+            var trailObject = new GameObject(context, "Trail 0");
+            trailObject.transform.SetParent(drawParentObject.transform, worldPositionStays: false);
+            var trail = trailObject.AddComponent<ParticleSystem>();
+            DrawingEffects.DragTrail(trail);
+            var trailChild = trailObject.AddComponent<DrawChild>();
+            trailChild.particle = trail;
+            DrawParent.drawChildren.Add(trailChild);
+            DrawParent.GetParticle(0);
+
+            PaintLine = drawing.AddComponent<PaintLine>();
+            PaintLine.lineTemplate = new StrokeLineTemplate();
+            PaintLine.FenceTemplate = Template;
+            PaintLine.linecheckTemplate = new LineCheckTemplate();
+            PaintLine.FenceParent = FenceParent;
+            PaintLine.DragParticleParent = dragFollower;
+            PaintLine.drawParent = DrawParent;
+            PaintLine.FenceScale = FenceScale;
+            PaintLine.ConnectDistance = ConnectDistance;
+            PaintLine.delay = 0.05f;
+            PaintLine.uptime = 0.2f;
+            PaintLine._stargaugeDecrease = Stars.Add;
+            PaintLine._clearCheck = (creating, generate) => ClearChecks.Add((creating, generate));
+
+            DragCondition = drawing.AddComponent<DragCondition>();
+            FenceDelete = drawing.AddComponent<FenceDelete>();
+            DragCondition._outLineClick += PaintLine.OutLineClick;
+            DragCondition._objectClick += PaintLine.ObjectClick;
+            DragCondition._etcClick += PaintLine.ETCClick;
+            PaintLine._pushFence += FenceDelete.AddDeletefence;
+            FenceDelete._getInfence += InnerSkins.GetinFences;
+            InnerSkins.ClearInFences();
+        });
+        Host.Step();
+        Host.Run(PaintLine.GameStart);
+    }
+
+    public HeadlessHost Host { get; }
+    public EngineContext Context => Host.Context;
+    public float Width { get; }
+    public float Depth { get; }
+    public Camera Camera { get; private set; } = null!;
+    public GameObject Ground { get; private set; } = null!;
+    public PaintLine PaintLine { get; private set; } = null!;
+    public DragCondition DragCondition { get; private set; } = null!;
+    public FenceDelete FenceDelete { get; private set; } = null!;
+    public FencePieceTemplate Template { get; private set; } = null!;
+    public FenceInnerSkins InnerSkins { get; private set; } = null!;
+    public DrawParent DrawParent { get; private set; } = null!;
+    public Transform FenceParent { get; private set; } = null!;
+
+    public List<string> Sounds { get; } = new();
+    public List<(string Id, Vector3 At)> Effects { get; } = new();
+    public List<long> Vibrations { get; } = new();
+    public List<DecreaseType> Stars { get; } = new();
+    public List<(bool IsCreating, bool Generate)> ClearChecks { get; } = new();
+
+    public float FenceY => PaintLine.fenceY;
+
+    public NavigationWorld Navigation => Context.GetSystem<NavigationWorld>();
+
+    /// <summary>The fence containers standing, oldest first.</summary>
+    public IReadOnlyList<GameObject> Fences => FenceDelete.DeleteObject;
+
+    /// <summary>A standing wall on "Fence" from one ground point to another, reaching a little under the ground.</summary>
+    public GameObject AddFence(float x0, float z0, float x1, float z1, float thickness = 0.12f)
+    {
+        var a = new Vector3(x0, 0f, z0);
+        var b = new Vector3(x1, 0f, z1);
+        var length = Vector3.Distance(a, b);
+        var go = Solid("Wall", "Fence", (a + b) * 0.5f + new Vector3(0f, 0.4f, 0f), new Vector3(thickness, 1f, length));
+        go.transform.rotation = Rotations.LookRotation(b - a, Vector3.UnitY);
+        return go;
+    }
+
+    /// <summary>A round obstacle on "Object" that a line body must not enter.</summary>
+    public GameObject AddRock(float x, float z, float radius)
+    {
+        var go = new GameObject(Context, "Rock") { layer = LayerMask.NameToLayer("Object") };
+        go.transform.position = new Vector3(x, 0f, z);
+        go.AddComponent<SphereCollider>().radius = radius;
+        go.AddComponent<ObjectComponent>();
+        return go;
+    }
+
+    public GameObject Solid(string name, string layer, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(Context, name) { layer = LayerMask.NameToLayer(layer) };
+        go.transform.position = center;
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    /// <summary>The walkable field is the whole ground square.</summary>
+    public void UseNavigation() => Navigation.SetField("drawing test",
+        new[] { new Vector2(0f, 0f), new Vector2(Width, 0f), new Vector2(Width, Depth), new Vector2(0f, Depth) });
+
+    public Vector2 Screen(float x, float z)
+    {
+        var p = Camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses at the first ground point, moves through the others one frame each, releases and steps a frame.</summary>
+    public void Draw(params (float X, float Z)[] points) => Host.Drag(points.Select(p => Screen(p.X, p.Z)).ToArray());
+
+    /// <summary>Like <see cref="Draw"/> but keeps the finger down at the last point.</summary>
+    public void Hold(params (float X, float Z)[] points)
+    {
+        Host.PointerDown(Screen(points[0].X, points[0].Z));
+        Host.Step();
+        for (var i = 1; i < points.Length; i++)
+        {
+            Host.PointerMove(Screen(points[i].X, points[i].Z));
+            Host.Step();
+        }
+    }
+
+    public void Release()
+    {
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    /// <summary>Points along a straight line from one ground point to another, <paramref name="step"/> apart (the end included).</summary>
+    public static (float X, float Z)[] Straight(float x0, float z0, float x1, float z1, float step = FenceScale)
+    {
+        var length = MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0));
+        if (length < 1e-6f) return [(x0, z0)];
+        var count = (int)MathF.Floor(length / step + 1e-4f);
+        var points = new List<(float, float)>();
+        for (var i = 0; i <= count; i++) points.Add((x0 + (x1 - x0) * i * step / length, z0 + (z1 - z0) * i * step / length));
+        return points.ToArray();
+    }
+
+    public bool WaitUntilRisen(int maxFrames = 600) => Host.RunUntil(() => !PaintLine.IsCreating, maxFrames);
+
+    /// <summary>The pieces of a fence container, in building order.</summary>
+    public static FenceParticleParent[] Pieces(GameObject fences) => fences.GetComponentsInChildren<FenceParticleParent>(includeInactive: true);
+
+    public void Dispose()
+    {
+        if (_ownsHost) Host.Dispose();
+    }
+}
