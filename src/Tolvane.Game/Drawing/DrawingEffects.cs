@@ -3,7 +3,7 @@ using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Game.Drawing;
 
-/// <summary>The particle looks of the default draw skin, and the copy of a look onto a new system.</summary>
+/// <summary>The rising fence piece's effect of the default draw skin, and the copy of a look onto a new system.</summary>
 public static class DrawingEffects
 {
     private static readonly Color s_earth = new(0.55f, 0.42f, 0.28f);
@@ -26,25 +26,6 @@ public static class DrawingEffects
         ps.colorOverLifetime = true;
         ps.sizeOverLifetimeEnd = 0.4f;
         ps.material = new Material(Color.white) { name = "Fence dust", lit = false };
-    }
-
-    /// <summary>A sparkling trail under the finger while a line is drawn.</summary>
-    public static void DragTrail(ParticleSystem ps)
-    {
-        ps.playOnAwake = false;
-        ps.loop = true;
-        ps.duration = 1f;
-        ps.rateOverTime = 40f;
-        ps.startLifetime = new FloatRange(0.25f, 0.5f);
-        ps.startSpeed = new FloatRange(0.3f, 0.8f);
-        ps.startSize = new FloatRange(0.08f, 0.16f);
-        ps.startColor = new ColorRange(new Color(1f, 0.97f, 0.75f), new Color(1f, 0.85f, 0.35f));
-        ps.shape = new ParticleShape { shapeType = ParticleShapeType.Sphere, radius = 0.08f };
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.colorOverLifetime = true;
-        ps.sizeOverLifetimeEnd = 0.2f;
-        ps.sortingOrder = 10;
-        ps.material = new Material(Color.white) { name = "Drag sparkle", lit = false };
     }
 
     /// <summary>Copies every setting of <paramref name="from"/> onto <paramref name="to"/> (not its particles or play state).</summary>

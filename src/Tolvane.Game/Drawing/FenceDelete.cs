@@ -26,7 +26,7 @@ public sealed class FenceDelete : Behaviour
     public void Delete(bool isCreating, bool isGenerate)
     {
         if (DeleteObject.Count == 0 || isCreating) return;
-        Context.GetState<DrawingFeedback>().StarDecrease(DecreaseType.Undo);
+        StarSystem.Instance?.Decreasstargauge(DecreaseType.Undo);
         var newest = DeleteObject[^1];
         foreach (var piece in newest.GetComponentsInChildren<InFence>(includeInactive: true)) inFences.Remove(piece);
         GameObject.Destroy(newest);

@@ -6,6 +6,7 @@ using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Routines;
 using Tolvane.Engine.Tweening;
 using Tolvane.Game.Livestock;
+using Tolvane.Game.Presentation;
 
 namespace Tolvane.Game.Drawing;
 
@@ -75,7 +76,6 @@ public sealed class PaintLine : Behaviour
     private readonly List<Vector3> _resampleScratch = new();
     private readonly Action<int> _addHit;
     private PhysicsWorld _physics = null!;
-    private DrawingFeedback _feedback = null!;
     private WaitForSeconds? _delayWait;
     private Collider? _startObstacle;
 
@@ -84,7 +84,6 @@ public sealed class PaintLine : Behaviour
     protected override void Awake()
     {
         _physics = Context.GetSystem<PhysicsWorld>();
-        _feedback = Context.GetState<DrawingFeedback>();
         BuildMasks();
     }
 
@@ -133,7 +132,7 @@ public sealed class PaintLine : Behaviour
             }
         }
         start.Y = fenceY;
-        _feedback.PlaySound("Build Start" + CurrentIdx);
+        PlaySound("Build Start" + CurrentIdx);
         CreateLine();
         _startObstacle = null;
         BindLineCheck();
@@ -141,7 +140,7 @@ public sealed class PaintLine : Behaviour
         fingerPositions.Add(start);
         SetFirstPoint(start);
         if (DragParticleParent is not null) DragParticleParent.position = start;
-        _feedback.StartLoopEffect(drawParent?.CurrentdrawParticle, DragParticleParent);
+        StartLoopEffect(drawParent?.CurrentdrawParticle, DragParticleParent);
     }
 
     /// <summary>A touch on an obstacle: the line starts where the finger leaves it.</summary>
@@ -197,7 +196,7 @@ public sealed class PaintLine : Behaviour
     /// <summary>Ends the current line; <paramref name="clear"/> false means it failed.</summary>
     public void DestroyLine(bool clear)
     {
-        _feedback.StopLoopEffect(drawParent?.CurrentdrawParticle);
+        StopLoopEffect(drawParent?.CurrentdrawParticle);
         OnOff = false;
         _hand?.HandOFF();
         ClearCapsules();
@@ -207,8 +206,8 @@ public sealed class PaintLine : Behaviour
         if (!clear)
         {
             draw_fail++;
-            foreach (var p in fingerPositions) _feedback.StartEffect("LineDelete", p);
-            _feedback.PlaySound("Build Fail");
+            foreach (var p in fingerPositions) StartEffect("LineDelete", p);
+            PlaySound("Build Fail");
             // The container of a line that never became a fence holds nothing worth keeping.
             if (fences is not null) GameObject.Destroy(fences);
             fences = null;
@@ -257,8 +256,8 @@ public sealed class PaintLine : Behaviour
         }
         if (!IsDrawing) return;
         TutorialObjectDestroy();
-        _feedback.StopLoopEffect(drawParent?.CurrentdrawParticle);
-        _feedback.PlaySound("Build Success" + CurrentIdx);
+        StopLoopEffect(drawParent?.CurrentdrawParticle);
+        PlaySound("Build Success" + CurrentIdx);
         fenceobject.Clear();
         fenceParticleParents.Clear();
         if (lineRenderer is not null) lineRenderer.enabled = false;
@@ -266,6 +265,24 @@ public sealed class PaintLine : Behaviour
         PlacePieces();
         StartCoroutine(FenceUp(fenceobject));
         if (fences is not null) _pushFence?.Invoke(fences);
+    }
+
+    private static void PlaySound(string id) => SoundManager.Instance?.Play(id);
+
+    private static void StartEffect(string id, Vector3 position) => EffectManager.Instance?.StartEffect(id, position);
+
+    private static void StartLoopEffect(ParticleSystem? particle, Transform? parent)
+    {
+        if (particle is null || particle.IsDestroyed || parent is null) return;
+        // The effect manager keeps the effect where it stands, so it is put under the finger first.
+        particle.transform.position = parent.position;
+        EffectManager.Instance?.StartLoopEffect(particle, parent);
+    }
+
+    private static void StopLoopEffect(ParticleSystem? particle)
+    {
+        if (particle is null || particle.IsDestroyed) return;
+        EffectManager.Instance?.StopLoopEffect(particle);
     }
 
     private static readonly Vector3[] s_axes = [Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ];
@@ -346,7 +363,7 @@ public sealed class PaintLine : Behaviour
     private void LeaveObstacle(Vector3 pos)
     {
         if (_physics.Raycast(ray, out _, RayReach, Objectlayer)) return;
-        _feedback.PlaySound("Build Start" + CurrentIdx);
+        PlaySound("Build Start" + CurrentIdx);
         IsObjectTouch = false;
         var toward = objecttouchpos - pos;
         toward.Y = 0f;
@@ -406,7 +423,7 @@ public sealed class PaintLine : Behaviour
                 linecheckCapsules.Add(capsule);
             }
         }
-        _feedback.Vibrate(Vibrationmilliseconds);
+        Vibration.Vibrate(Vibrationmilliseconds);
         fingerPositions.Add(pos);
         AppendRendered(pos);
         if (lineRenderer is not null && lineRendererMesh is not null)
@@ -496,7 +513,7 @@ public sealed class PaintLine : Behaviour
     /// <summary>Throws away an unfinished line without counting it as a failure.</summary>
     private void DiscardLine()
     {
-        _feedback.StopLoopEffect(drawParent?.CurrentdrawParticle);
+        StopLoopEffect(drawParent?.CurrentdrawParticle);
         OnOff = false;
         ClearCapsules();
         IsObjectTouch = false;

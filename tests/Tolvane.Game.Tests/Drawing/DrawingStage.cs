@@ -1,18 +1,21 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Drawing;
+using Tolvane.Game.Presentation;
+using Tolvane.Game.Stages;
 
 namespace Tolvane.Game.Tests.Drawing;
 
 /// <summary>
 /// A headless host with a hand-built pasture for drawing: ground on "OutLine" from (0, 0) to
 /// (<see cref="Width"/>, <see cref="Depth"/>), a camera looking straight down on it, and the
-/// drawing components connected as the composition root connects them. Sounds, effects,
-/// vibrations and star costs are recorded.
+/// drawing components connected as the composition root connects them, with the sound and effect
+/// managers and the star gauge. Sounds, effects, vibrations and star costs can be read back.
 /// </summary>
 internal sealed class DrawingStage : IDisposable
 {
@@ -37,11 +40,21 @@ internal sealed class DrawingStage : IDisposable
             var ground = Solid("Ground", "OutLine", new Vector3(width * 0.5f, -0.05f, depth * 0.5f), new Vector3(width, 0.1f, depth));
             Ground = ground;
 
-            var feedback = context.GetState<DrawingFeedback>();
-            feedback.playSound = Sounds.Add;
-            feedback.startEffect = (id, at) => Effects.Add((id, at));
-            feedback.vibrate = ms => Vibrations.Add(ms);
-            feedback.starDecrease = Stars.Add;
+            var services = new GameObject(context, "Services");
+            var sounds = services.AddComponent<SoundManager>();
+            // A clip of one millisecond per id, so that every play is heard even in quick succession.
+            foreach (var id in new[] { "Build Start0", "Build Success0", "Build Start3", "Build Success3", "Build Fail" })
+                sounds.AddSound(id, new AudioClip(id, new float[1], 1, 1000));
+            var effects = services.AddComponent<EffectManager>();
+            effects.AddEffect("LineDelete", Engine.Template.From("LineDelete", c =>
+            {
+                var puff = new GameObject(c, "LineDelete");
+                LineDeletes.Add(puff);
+                return puff;
+            }));
+            StarSystem = services.AddComponent<StarSystem>();
+            StarSystem.Initialize(new StarInfo(starDefault: 100f, starMax: 100f, star1: 10f, star2: 20f, star3: 30f,
+                starDecreaseUndo: 5f, starDecreaseHit: 3f, starDecreaseDraw: 1f, starIncreaseSeperate: 10f));
 
             Template = new FencePieceTemplate(context, DefaultFenceSkin.Inner(FenceScale));
             InnerSkins = new FenceInnerSkins(Template.inFence);
@@ -52,10 +65,8 @@ internal sealed class DrawingStage : IDisposable
             var dragFollower = new GameObject(context, "DragParticleParent").transform;
             var drawParentObject = new GameObject(context, "DrawParent");
             DrawParent = drawParentObject.AddComponent<DrawParent>();
-            var trailObject = new GameObject(context, "Trail 0");
-            trailObject.transform.SetParent(drawParentObject.transform, worldPositionStays: false);
-            var trail = trailObject.AddComponent<ParticleSystem>();
-            DrawingEffects.DragTrail(trail);
+            var trailObject = context.Scene.Instantiate(GameEffects.DragTrail(0, 0), drawParentObject.transform);
+            var trail = trailObject.GetComponent<ParticleSystem>()!;
             var trailChild = trailObject.AddComponent<DrawChild>();
             trailChild.particle = trail;
             DrawParent.drawChildren.Add(trailChild);
@@ -102,9 +113,17 @@ internal sealed class DrawingStage : IDisposable
     public DrawParent DrawParent { get; private set; } = null!;
     public Transform FenceParent { get; private set; } = null!;
 
-    public List<string> Sounds { get; } = new();
-    public List<(string Id, Vector3 At)> Effects { get; } = new();
-    public List<long> Vibrations { get; } = new();
+    public StarSystem StarSystem { get; private set; } = null!;
+
+    /// <summary>The ids of the sounds played, in order.</summary>
+    public List<string> Sounds => ((SilentAudioBackend)AudioOutput.Of(Context).Backend).Played.Select(p => p.Clip.name).ToList();
+
+    /// <summary>The "LineDelete" effects spawned, in order.</summary>
+    public List<GameObject> LineDeletes { get; } = new();
+
+    public long Vibrations => Vibration.Log(Context).Count;
+
+    /// <summary>The star costs the line builder asked for, in order.</summary>
     public List<DecreaseType> Stars { get; } = new();
     public List<(bool IsCreating, bool Generate)> ClearChecks { get; } = new();
 

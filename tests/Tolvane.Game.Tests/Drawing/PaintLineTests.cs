@@ -31,7 +31,8 @@ public class PaintLineTests
             Assert.Equal(1, stage.PaintLine.draw_fail);
             Assert.Equal(["Build Start0", "Build Fail"], stage.Sounds);
             // One "LineDelete" per finger point of the thrown-away line.
-            Assert.Equal(points, stage.Effects.Count(e => e.Id == "LineDelete"));
+            Assert.Equal(points, stage.LineDeletes.Count);
+            Assert.Equal(stage.PaintLine.fingerPositions, stage.LineDeletes.Select(e => e.transform.position));
             Assert.False(stage.PaintLine.IsDrawing);
             stage.Host.Step();
             Assert.Empty(stage.FenceParent.Children);
@@ -45,7 +46,7 @@ public class PaintLineTests
         using var stage = new DrawingStage();
         stage.Draw(DrawingStage.Straight(1f, 5f, 4f, 5f)); // seven points
         Assert.Equal(5, stage.Stars.Count(s => s == DecreaseType.Draw));
-        Assert.Equal(6, stage.Vibrations.Count); // every accepted point after the first
+        Assert.Equal(6, stage.Vibrations); // every accepted point after the first
     }
 
     [Fact]
