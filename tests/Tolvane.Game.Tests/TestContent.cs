@@ -32,6 +32,12 @@ internal sealed class TestContent : IDisposable
             File.Copy(file, Path.Combine(tables, Path.GetFileName(file)), overwrite: true);
         foreach (var file in Directory.GetFiles(FixturePath("tables"), "*.csv"))
             File.Copy(file, Path.Combine(tables, Path.GetFileName(file)), overwrite: true);
+        // The play fields and tutorials: the shipped ones and the fixture fields the fixture stages name.
+        var fields = Path.Combine(root, "fields");
+        Directory.CreateDirectory(fields);
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot, "content", "fields"), "*.json").Concat(Directory.GetFiles(FixturePath("fields"), "*.json")))
+            File.Copy(file, Path.Combine(fields, Path.GetFileName(file)), overwrite: true);
+        File.Copy(Path.Combine(RepositoryRoot, "content", "tutorials.json"), Path.Combine(root, "tutorials.json"));
         if (overrides is not null)
         {
             foreach (var (path, text) in overrides)

@@ -1,6 +1,7 @@
 using Tolvane.Engine;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Marks;
+using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 using Vauno.Save;
 
@@ -16,7 +17,7 @@ namespace Tolvane.Game;
 public sealed class EventCombine : Behaviour
 {
     // Scene references, in their authored order. The others (fenceDelete, buttonController,
-    // paintLine before condition; stageManager between animalsController and tolvaneAPI;
+    // paintLine before condition;
     // debugMode, progressManager, fenceInnerSkins, skinManager between tolvaneAPI and starSystem;
     // goldSystem, collection, dragCondition, useObjectCondition, crossBanner, adController after
     // it) join with their components.
@@ -24,6 +25,7 @@ public sealed class EventCombine : Behaviour
     public AnimalCheckUI? animalCheckUI;
     public GameManager? gameManager;
     public AnimalsController? animalsController;
+    public StageManager? stageManager;
     public TolvaneAPI? tolvaneAPI;
     public StarSystem? starSystem;
 
@@ -39,6 +41,7 @@ public sealed class EventCombine : Behaviour
         if (condition is null) throw new InvalidOperationException("EventCombine needs its condition.");
         if (animalCheckUI is null) throw new InvalidOperationException("EventCombine needs its animalCheckUI.");
         if (starSystem is null) throw new InvalidOperationException("EventCombine needs its starSystem.");
+        if (stageManager is null) throw new InvalidOperationException("EventCombine needs its stageManager.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
@@ -54,6 +57,7 @@ public sealed class EventCombine : Behaviour
         var condition = this.condition!;
         var animalCheckUI = this.animalCheckUI!;
         var starSystem = this.starSystem!;
+        var stageManager = this.stageManager!;
         // 1  dragCondition._outLineClick → paintLine.OutLineClick
         // 2  dragCondition._objectClick → paintLine.ObjectClick
         // 3  dragCondition._etcClick → paintLine.ETCClick
@@ -62,17 +66,17 @@ public sealed class EventCombine : Behaviour
         // 6  buttonController._gameStart → gameManager.GameStart
         // 7  gameManager._gameStart → paintLine.GameStart
         gameManager._gameStart += animalsController.AnimalsAction; // 8
-        // 9  gameManager._gameStart → stageManager.StageStart
-        // 10 gameManager._getStage → stageManager.GetStage
+        gameManager._gameStart += stageManager.StageStart; // 9
+        gameManager._getStage += stageManager.GetStage; // 10
         condition._gameClear += gameManager.GameClear; // 11
         // 12 condition._gaugeSave → progressManager.SaveData
         // 13 condition._gaugeUP → progressManager.ChargeGauge
         // 14 condition._calculateGauge → progressManager.CalculateGauge
         // 15 gameManager._gameClear → paintLine.GameEnd
-        // 16 gameManager._gameClear → stageManager.StageClear
+        gameManager._gameClear += stageManager.StageClear; // 16
         // 17 gameManager._gameClear → useObjectCondition.Reset
         condition._gameFail += gameManager.GameFail; // 18
-        // 19 condition._gameFail → stageManager.StageFail
+        condition._gameFail += stageManager.StageFail; // 19
         condition._gameFail += animalsController.AnimalsFail; // 20
         // 21 gameManager._gameFail → paintLine.GameEnd
         // 22 gameManager._gameFail → useObjectCondition.Reset
@@ -82,18 +86,20 @@ public sealed class EventCombine : Behaviour
         // 26 buttonController._delete → condition.ClearCheck
         condition._animalClearCheck += animalCheckUI.ClearCheck; // 27
         condition._lineDeleteCheck += animalCheckUI.LineDeleteCheck; // 28
-        // 29 stageManager._checkUI → animalCheckUI.Initialize
-        // 30 stageManager._getStage → tolvaneAPI.GetStage
-        // 31 stageManager._getRepeatStage → tolvaneAPI.GetStage
+        stageManager._checkUI += animalCheckUI.Initialize; // 29
+        stageManager._getStage += tolvaneAPI.GetStage; // 30
+        stageManager._getRepeatStage += tolvaneAPI.GetStage; // 31
         // 32 stageManager._getClearExp → progressManager.GetclearExp
         // 33 tolvaneAPI._getProgress → progressManager.Initialize
         tolvaneAPI._getGatheringPos += animalsController.GetgatheringPoint; // 34
         tolvaneAPI._getGatheringTime += animalsController.GetGatheringTime; // 35
-        // 36 stageManager._stageGenerate → animalsController.GetAnimals
-        // 37 stageManager._stageGenerate → condition.InitCondition
-        // 38 stageManager._getRepeatGroupCount → tolvaneAPI.GetRepeatGroupStageCount
-        // 39 tolvaneAPI._gettotalStageNum → stageManager.GetTotalStageNum
-        // 40 tolvaneAPI._getRepeatStageGroupCount → stageManager.GetRepeatGroupStageCount
+        stageManager._stageGenerate += animalsController.GetAnimals; // 36
+        stageManager._stageGenerate += condition.InitCondition; // 37
+        stageManager._getRepeatGroupCount += tolvaneAPI.GetRepeatGroupStageCount; // 38
+        tolvaneAPI._gettotalStageNum += stageManager.GetTotalStageNum; // 39
+        tolvaneAPI._getRepeatStageGroupCount += stageManager.GetRepeatGroupStageCount; // 40
+        // Not a row of the table: lets a saved repeat index be kept inside the group it is used with.
+        stageManager._repeatGroupSize = group => tolvaneAPI.saveTable_Stage!.GetRepeatGroupStageCount(group);
         // 41 buttonController._nextStage → fenceDelete.AllDelete
         // 42 buttonController._nextStage → animalCheckUI.AllDelete
         // 43 buttonController._nextStage → stageManager.NextStage
@@ -124,7 +130,7 @@ public sealed class EventCombine : Behaviour
         // 68 animalCheckUI._getcheckUIChildren → skinManager.GetcheckUIChildren
         // 69 stageManager._tutorialCheck → paintLine.CheckTutorial
         // 70 useObjectCondition._tutorialDestroy → paintLine.TutorialObjectDestroy
-        // 71 stageManager._starInfo → starSystem.Initialize
+        stageManager._starInfo += starSystem.Initialize; // 71
         // 72 paintLine._stargaugeDecrease → starSystem.Decreasstargauge
         condition._clearPanelReset += starSystem.ClearpanelReset; // 73
         condition._clearPanelStarUp += starSystem.ClearpanelStar; // 74

@@ -1,4 +1,7 @@
 using Tolvane.Engine;
+using Tolvane.Game.Livestock.Looks;
+using Tolvane.Game.Scenes.Fields;
+using Tolvane.Game.Stages;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Presentation;
 using Tolvane.Game.Livestock;
@@ -38,6 +41,7 @@ public sealed class MainScene
     public Condition Condition => EventCombine.condition!;
     public AnimalCheckUI AnimalCheckUI => EventCombine.animalCheckUI!;
     public StarSystem StarSystem => EventCombine.starSystem!;
+    public StageManager StageManager => EventCombine.stageManager!;
     public GameBootstrap Bootstrap { get; }
 
     /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
@@ -54,6 +58,13 @@ public sealed class MainScene
             var gameManager = Child(context, root, "GameManager").AddComponent<GameManager>();
             var animalsController = Child(context, root, "AnimalsController").AddComponent<AnimalsController>();
             animalsController.gatheringParent = Child(context, root, "GatheringPoints").transform;
+            // The play fields and the animal looks fill the table component's lists before the tables are read.
+            var fields = PlayFieldCatalog.Load(context, content);
+            fields.MarkerRoot.transform.SetParent(root.transform, worldPositionStays: false);
+            fields.Register(tolvaneAPI.playBGInfo, tolvaneAPI.liveStockPos);
+            new LivestockLooks().Register(tolvaneAPI.liveStock);
+            var stageManager = Child(context, root, "StageManager").AddComponent<StageManager>();
+            stageManager.tutorialInfo = TutorialCatalog.Load(content);
             var condition = Child(context, root, "Condition").AddComponent<Condition>();
             condition.DelayTime = JudgementDelaySeconds;
             var animalCheckUI = Child(context, root, "AnimalCheckUI").AddComponent<AnimalCheckUI>();
@@ -68,6 +79,7 @@ public sealed class MainScene
             eventCombine.animalCheckUI = animalCheckUI;
             eventCombine.gameManager = gameManager;
             eventCombine.animalsController = animalsController;
+            eventCombine.stageManager = stageManager;
             eventCombine.tolvaneAPI = tolvaneAPI;
             eventCombine.starSystem = starSystem;
             var bootstrap = root.AddComponent<GameBootstrap>();

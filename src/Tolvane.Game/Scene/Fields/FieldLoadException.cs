@@ -1,18 +1,15 @@
 namespace Tolvane.Game.Scenes.Fields;
 
 /// <summary>A play-field file that cannot be loaded: the file, the line and column, and what was expected.</summary>
-public sealed class FieldLoadException : Exception
+public sealed class FieldLoadException : ContentLoadException
 {
     public FieldLoadException(string file, SourcePosition position, string problem, string? expected = null, Exception? inner = null)
-        : base(Compose(file, position, problem, expected), inner)
+        : base(file, Compose(file, position, problem, expected), inner)
     {
-        File = file;
         Position = position;
         Problem = problem;
         Expected = expected;
     }
-
-    public string File { get; }
 
     public SourcePosition Position { get; }
 
