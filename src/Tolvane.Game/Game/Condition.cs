@@ -2,6 +2,7 @@ using System.Collections;
 using Tolvane.Engine;
 using Tolvane.Engine.Routines;
 using Tolvane.Game.Livestock;
+using Vauno.Utility;
 
 namespace Tolvane.Game;
 
@@ -37,10 +38,6 @@ public sealed class Condition : Behaviour
     public Action? _clearPanelReset;
     public Action? _clearPanelStarUp;
     public Action? _gaugeUP;
-
-    /// <summary>The screen switcher's on and off, by screen id.</summary>
-    public Action<string>? screenOn;
-    public Action<string>? screenOff;
 
     private readonly List<string> _verdicts = new();
     private WaitForSeconds? _delay;
@@ -87,8 +84,7 @@ public sealed class Condition : Behaviour
         _goldUp?.Invoke();
         _gameClear?.Invoke();
         yield return Delay();
-        screenOff?.Invoke(IngameScreen);
-        screenOn?.Invoke(ClearScreen);
+        SwitchScreen(ClearScreen);
         _clearPanelReset?.Invoke();
         yield return Delay();
         _clearPanelStarUp?.Invoke();
@@ -100,8 +96,7 @@ public sealed class Condition : Behaviour
         foreach (var animal in animals) animal.ChangeState(State.Fail);
         _gameFail?.Invoke();
         yield return Delay();
-        screenOff?.Invoke(IngameScreen);
-        screenOn?.Invoke(FailScreen);
+        SwitchScreen(FailScreen);
     }
 
     private void Judge()
@@ -150,6 +145,14 @@ public sealed class Condition : Behaviour
         if (goesOn) return;
         _ended = true;
         StartCoroutine(Clear());
+    }
+
+    private static void SwitchScreen(string to)
+    {
+        var screens = ScreenManager.Instance;
+        if (screens is null) return;
+        screens.ScreenOff(IngameScreen);
+        screens.ScreenOn(to);
     }
 
     private WaitForSeconds Delay()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Tweening;
 using Tolvane.Engine.UI;
 
@@ -13,6 +14,7 @@ public sealed class CheckUI : Behaviour
 {
     /// <summary>How far a tick swells the mark before it settles.</summary>
     public const float TickPunch = 0.3f;
+    public const string SuccessTrigger = "SeperateSuccess";
 
     /// <summary>The group <c>id</c> shown.</summary>
     public string Animalname = "";
@@ -55,19 +57,32 @@ public sealed class CheckUI : Behaviour
         CheckImgONoff(0f, 0f);
     }
 
+    /// <summary>The model shown gives its little hop of success, when it has an animator.</summary>
+    private void Cheer()
+    {
+        foreach (var child in checkUIChild)
+        {
+            if (child.gameObject.activeSelf) child.GetComponentInChildren<Animator>()?.SetTrigger(SuccessTrigger);
+        }
+    }
+
     /// <summary>Animates every check image's fill to <paramref name="fillamount"/> over <paramref name="fillTime"/> seconds (at once for 0).</summary>
     public void CheckImgONoff(float fillamount, float fillTime)
     {
+        var wasFull = checkIMG.Length > 0;
+        foreach (var image in checkIMG) wasFull &= image.fillAmount >= 1f;
         foreach (var image in checkIMG)
         {
             Tween.Kill(image);
             if (fillTime <= 0f) image.fillAmount = fillamount;
             else image.DoFillAmount(fillamount, fillTime).SetEase(Ease.OutCubic);
         }
-        if (tickTarget is null || fillTime <= 0f) return;
+        // Only a fresh tick celebrates: a group found separated again by a later fence is already ticked.
+        if (fillTime <= 0f || fillamount < 1f || wasFull) return;
+        Cheer();
+        if (tickTarget is null) return;
         // A swell still running ends at rest first, so that the next one springs back to the right size.
         tickTarget.DoKill(complete: true);
-        if (fillamount >= 1f && !checkIMG.All(i => i.fillAmount >= 1f))
-            tickTarget.DoPunchScale(new Vector3(TickPunch), fillTime + 0.25f, vibrato: 5, elasticity: 0.6f);
+        tickTarget.DoPunchScale(new Vector3(TickPunch), fillTime + 0.25f, vibrato: 5, elasticity: 0.6f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Livestock;
@@ -9,7 +10,7 @@ namespace Tolvane.Game.Presentation;
 
 /// <summary>
 /// One icon of the check panel: a little model of every animal kind (the icon shows the one its
-/// group needs) and a round check badge at its lower right, a green disc that sweeps full with a
+/// group needs, built as the animals are) and a round check badge at its lower right, a green disc that sweeps full with a
 /// white tick drawn across it. Models face the camera along the icon's −z; sizes are world units.
 /// </summary>
 public sealed class CheckIconTemplate : Template
@@ -23,6 +24,13 @@ public sealed class CheckIconTemplate : Template
     private static readonly Sprite s_ring = UiShapes.Ring("CheckRing", 96, 9f);
     private static readonly Sprite s_disc = UiShapes.Disc("CheckDisc", 96);
     private static readonly Sprite s_tick = UiShapes.Check("CheckTick", 96, 13f);
+
+    /// <summary>World units the tallest model is made to fit.</summary>
+    public const float ModelSize = 0.8f;
+
+    // The icon's own materials, so that skins put on the panel's models do not change the animals.
+    private readonly LivestockLooks _looks = new();
+    private readonly AnimatorController _controller = AnimalAnimator.CreateController();
 
     public override string Name => "CheckUI";
 
@@ -72,45 +80,26 @@ public sealed class CheckIconTemplate : Template
         return image;
     }
 
-    private static CheckUIChild Model(EngineContext context, GameObject root, string kind)
+    private CheckUIChild Model(EngineContext context, GameObject root, string kind)
     {
         var go = new GameObject(context, "Model_" + kind);
         go.transform.SetParent(root.transform, worldPositionStays: false);
         var child = go.AddComponent<CheckUIChild>();
         child.Id = kind;
-        var look = KindLook.For(kind);
-        if (kind == "BeeHive")
-        {
-            var hive = Part(context, go, PrimitiveType.Cylinder, look.body, Vector3.Zero, new Vector3(0.55f, 0.5f, 0.55f));
-            Part(context, go, PrimitiveType.Cylinder, look.accent, new Vector3(0f, 0.08f, 0f), new Vector3(0.58f, 0.07f, 0.58f));
-            Part(context, go, PrimitiveType.Sphere, look.body, new Vector3(0f, 0.27f, 0f), new Vector3(0.42f, 0.25f, 0.42f));
-            Part(context, go, PrimitiveType.Sphere, look.detail, new Vector3(0f, -0.05f, -0.28f), new Vector3(0.12f, 0.12f, 0.04f));
-            var bees = new List<MeshRenderer>();
-            foreach (var at in new[] { new Vector3(-0.36f, 0.3f, -0.15f), new Vector3(0.34f, 0.12f, -0.2f) })
-                bees.Add(Part(context, go, PrimitiveType.Sphere, new Color(1f, 0.85f, 0.2f), at, new Vector3(0.13f, 0.11f, 0.11f)));
-            child.BeeHiveSkin = hive;
-            child.Beeskined = bees.ToArray();
-            child.skinnedMeshRenderer = hive;
-            return child;
-        }
-        var body = Part(context, go, look.bodyShape, look.body, new Vector3(0f, -0.06f, 0f), look.bodySize);
-        Part(context, go, PrimitiveType.Sphere, look.head, look.headAt, look.headSize);
-        Part(context, go, PrimitiveType.Sphere, look.accent, look.accentAt, look.accentSize);
-        // Two dark eyes on the side of the head that faces the camera.
-        var eyeY = look.headAt.Y + look.headSize.Y * 0.1f;
-        var eyeZ = look.headAt.Z - look.headSize.Z * 0.45f;
-        foreach (var side in new[] { -1f, 1f })
-            Part(context, go, PrimitiveType.Sphere, look.detail, new Vector3(look.headAt.X + side * look.headSize.X * 0.22f, eyeY, eyeZ), new Vector3(0.05f));
-        child.skinnedMeshRenderer = body;
+        var template = _looks.Get(kind);
+        if (template is null) return child;
+        var look = LivestockLooks.BuildModel(context, kind, template.body, template.bee ?? template.body);
+        var model = look.Model.transform;
+        model.SetParent(go.transform, worldPositionStays: false);
+        // Seen from a little above and turned three quarters towards the viewer, feet below the middle.
+        model.localRotation = Quaternion.Concatenate(Quaternion.CreateFromYawPitchRoll(MathF.PI * 1.2f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f));
+        var fit = ModelSize / MathF.Max(template.Height, template.Radius * 2.6f);
+        model.localScale = new Vector3(fit);
+        model.localPosition = new Vector3(0f, -0.5f * template.Height * fit, 0f);
+        if (look.Model.GetComponent<Animator>() is { } animator) animator.controller = _controller;
+        child.skinnedMeshRenderer = look.Body;
+        child.BeeHiveSkin = look.HiveBody;
+        child.Beeskined = look.Bees;
         return child;
-    }
-
-    private static MeshRenderer Part(EngineContext context, GameObject parent, PrimitiveType shape, Color color, Vector3 at, Vector3 size)
-    {
-        var go = Primitives.Create(context, shape, new Material(color), shape.ToString());
-        go.transform.SetParent(parent.transform, worldPositionStays: false);
-        go.transform.localPosition = at;
-        go.transform.localScale = size;
-        return go.GetComponent<MeshRenderer>()!;
     }
 }

@@ -1,6 +1,8 @@
 using Tolvane.Engine;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Tests.Livestock;
+using Vauno.Utility;
+using VaunoScreen;
 
 namespace Tolvane.Game.Tests.Game;
 
@@ -26,8 +28,8 @@ internal sealed class Judged : IDisposable
         Condition._clearPanelReset += () => Record("clearPanelReset");
         Condition._clearPanelStarUp += () => Record("clearPanelStarUp");
         Condition._gaugeUP += () => Record("gaugeUP");
-        Condition.screenOn += id => Record("on " + id);
-        Condition.screenOff += id => Record("off " + id);
+        var screens = new GameObject(Herd.Context, "ScreenManager").AddComponent<ScreenManager>();
+        screens.screens = new[] { "Ingame", "Clear", "Fail" }.Select(id => (IScreenable)RecordingScreen.Add(Herd.Context, id, Record)).ToArray();
     }
 
     public Herd Herd { get; }

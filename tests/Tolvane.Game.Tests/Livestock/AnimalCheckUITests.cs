@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Tweening;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Presentation;
 
@@ -82,10 +84,16 @@ public class AnimalCheckUITests : IDisposable
         _host.Step(6);
         Assert.All(Fill(0), f => Assert.InRange(f, 0.05f, 0.99f)); // filling, not full at once
         Assert.NotEqual(rest, badge.localScale); // the tick swells the badge
+        var cow = _panel.checkUIs[0].checkUIChild.Single(m => m.Id == "Cow").GetComponentInChildren<Animator>()!;
+        Assert.Equal("Success", cow.currentStateName); // and the cow hops
         _host.RunSeconds(0.7f);
         Assert.All(Fill(0), f => Assert.Equal(1f, f));
         Assert.All(Fill(1), f => Assert.Equal(0f, f));
         Assert.True(Vector3.Distance(rest, badge.localScale) < 1e-4f);
+
+        // Found separated again by a later fence: already ticked, nothing more to celebrate.
+        _host.Run(() => _panel.ClearCheck("Cow"));
+        Assert.False(Tween.IsTweening(badge));
 
         _host.Run(() => _panel.LineDeleteCheck("Cow"));
         _host.RunSeconds(0.4f);
