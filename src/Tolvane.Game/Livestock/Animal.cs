@@ -88,12 +88,11 @@ public sealed class Animal : Behaviour
         }
 
         if (!AnimalPushState.TryParse(Component.pushType, out _)) WarnUnknownPushType(Component.pushType);
-        var feedback = Context.GetState<LivestockFeedback>();
         animalDefaultState = new AnimalDefaultState(transform, MoveAgent, animalAniController);
         animalGatheringState = new AnimalGatheringState(MoveAgent, transform, animalAniController, randomSelect);
         animalPushState = new AnimalPushState(Component.pushType, ChangeState);
         animalRoarState = new AnimalRoarState(Component.livestockType, Component.roarIdle, RoarGizmos, Component.roarRng, transform,
-            1 << (gameObject.layer & 31), animalAniController, Context.GetSystem<PhysicsWorld>(), feedback);
+            1 << (gameObject.layer & 31), animalAniController, Context.GetSystem<PhysicsWorld>());
         animalFleeState = new AnimalFleeState(Component.fleeMovRng, Component.fleeRotSpd, Component.fleeMovSpd, transform, MoveAgent, animalAniController);
         animalSurprisState = new AnimalSurprisState(animalAniController);
         animalCondition = new AnimalCondition(transform, MoveAgent, Clearparticle, Failparticle, animalAniController, ChangeState,

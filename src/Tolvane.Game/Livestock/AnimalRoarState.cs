@@ -2,6 +2,7 @@ using System.Collections;
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Routines;
+using Tolvane.Game.Presentation;
 
 namespace Tolvane.Game.Livestock;
 
@@ -18,11 +19,10 @@ public sealed class AnimalRoarState
     public AnimalAniController? animalAniController;
 
     private readonly PhysicsWorld _physics;
-    private readonly LivestockFeedback _feedback;
     private Collider[] _found = new Collider[32];
 
     public AnimalRoarState(string? liveStockType, float roarIdle, bool roarGizmos, float roarRng, Transform transform, int animallayer,
-        AnimalAniController? animalAniController, PhysicsWorld physics, LivestockFeedback feedback)
+        AnimalAniController? animalAniController, PhysicsWorld physics)
     {
         LiveStockType = liveStockType;
         this.roarIdle = roarIdle;
@@ -32,16 +32,15 @@ public sealed class AnimalRoarState
         this.animallayer = animallayer;
         this.animalAniController = animalAniController;
         _physics = physics;
-        _feedback = feedback;
     }
 
     /// <summary>The roar sound of a kind, or none for kinds that roar silently.</summary>
     public static string? RoarSound(string? kind) => kind switch
     {
-        "BeeHive" => "Roar_BeeHive",
-        "Boar" => "Roar_Boar",
-        "Snake" => "Roar_Snake",
-        "Ghost" => "Roar_Ghost",
+        "BeeHive" => GameSounds.RoarBeeHive,
+        "Boar" => GameSounds.RoarBoar,
+        "Snake" => GameSounds.RoarSnake,
+        "Ghost" => GameSounds.RoarGhost,
         _ => null,
     };
 
@@ -49,7 +48,8 @@ public sealed class AnimalRoarState
     {
         if (LiveStockType != "BeeHive") animalAniController?.SetTrigger("Roar");
         var sound = RoarSound(LiveStockType);
-        if (sound is not null) _feedback.playSoundInstance?.Invoke(sound);
+        // An instance, so that several roars can overlap.
+        if (sound is not null) SoundManager.Instance?.InstancePlay(sound);
 
         var origin = transform.position;
         var count = _physics.OverlapSphereNonAlloc(origin, roarRng, _found, animallayer);

@@ -1,15 +1,12 @@
 namespace Tolvane.Game.Livestock;
 
 /// <summary>
-/// Where the animals report what the rest of the game answers with a sound or a star loss, per
-/// host (through <c>EngineContext.GetState</c>). Whoever owns sound and the star gauge connects
-/// here; with nothing connected the animals behave the same and stay silent.
+/// Where the animals report a fence hit that costs stars, per host (through
+/// <c>EngineContext.GetState</c>): the star rating connects here while it is enabled, so that
+/// the animals need not find it, and a stage without one still plays.
 /// </summary>
 public sealed class LivestockFeedback
 {
-    /// <summary>Plays a sound by id as an instance, so that several can overlap.</summary>
-    public Action<string>? playSoundInstance;
-
     /// <summary>A fence piece hit an animal: the star gauge loses its hit cost.</summary>
     public Action? collisionStarDecrease;
 }

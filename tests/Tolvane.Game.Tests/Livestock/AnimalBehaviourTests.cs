@@ -135,15 +135,14 @@ public class AnimalBehaviourTests
         var sheep = herd.Add(Herd.Row("Sheep", roarFlee: true), 11.5f, 10.5f);
         var other = herd.Add(Herd.Row("Goat", roarFlee: true), 10.5f, 11.5f);
         other.gameObject.layer = 0;
-        var sounds = new List<string>();
-        herd.Feedback.playSoundInstance = sounds.Add;
+        var sounds = herd.Sounds();
         herd.Host.Run(() =>
         {
             foreach (var a in herd.Animals) a.GameStart();
             boar.ChangeState(State.Roar);
         });
 
-        Assert.Equal(new[] { "Roar_Boar" }, sounds);
+        Assert.Equal(new[] { "Roar_Boar" }, sounds());
         Assert.True(Herd.Animator(boar).IsTriggerSet("Roar"));
         Assert.True(boar.RoarParticle!.isPlaying);
         Assert.Equal(State.Roar, boar.state.Value);

@@ -302,8 +302,7 @@ public class AnimalTests
         var timid = herd.Add(Herd.Row("Sheep", roarFlee: true), 12.5f, 10.5f);
         var brave = herd.Add(Herd.Row("Cow"), 11.5f, 10.5f);
         var far = herd.Add(Herd.Row("Goat", roarFlee: true), 18.5f, 10.5f);
-        var sounds = new List<string>();
-        herd.Feedback.playSoundInstance = sounds.Add;
+        var sounds = herd.Sounds();
         var (builder, hits, _) = Fence(herd);
         herd.Host.Run(() =>
         {
@@ -312,10 +311,10 @@ public class AnimalTests
 
         herd.Host.Run(() => builder.StartCoroutine(hive.Collision(n => hits.Add(n), hive.transform.position)));
         herd.Host.Step(29);
-        Assert.Empty(sounds);
+        Assert.Empty(sounds());
         herd.Host.Step(1);
 
-        Assert.Equal(new[] { "Roar_BeeHive" }, sounds);
+        Assert.Equal(new[] { "Roar_BeeHive" }, sounds());
         Assert.Equal(State.Default, hive.state.Value);
         Assert.True(hive.RoarParticle!.isPlaying);
         Assert.Equal(State.Flee, timid.state.Value);

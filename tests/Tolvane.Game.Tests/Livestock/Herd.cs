@@ -2,10 +2,12 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Livestock;
+using Tolvane.Game.Presentation;
 using Tolvane.Game.Tables;
 
 namespace Tolvane.Game.Tests.Livestock;
@@ -100,6 +102,18 @@ internal sealed class Herd : IDisposable
     }
 
     public static GridAgent Agent(Animal a) => (GridAgent)a.MoveAgent!;
+
+    /// <summary>A sound manager with the four roars (each clip named by its id); the result lists what has played, in order.</summary>
+    public Func<List<string>> Sounds()
+    {
+        var sounds = new GameObject(Context, "Sounds").AddComponent<SoundManager>();
+        foreach (var id in new[] { GameSounds.RoarBeeHive, GameSounds.RoarBoar, GameSounds.RoarSnake, GameSounds.RoarGhost })
+        {
+            sounds.AddSound(id, AudioClip.Synthesize(id, 0.2f, 8000, t => 0f));
+        }
+        var backend = (SilentAudioBackend)AudioOutput.Of(Context).Backend;
+        return () => backend.Played.Select(p => p.Clip.name).ToList();
+    }
 
     /// <summary>A rectangular field on the navigation mesh, from (0, 0) to (width, depth).</summary>
     public NavigationWorld Mesh(float width, float depth)
