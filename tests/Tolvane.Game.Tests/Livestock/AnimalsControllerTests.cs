@@ -163,6 +163,28 @@ public class AnimalsControllerTests
         Assert.True(controller.Play);
     }
 
+    [Fact]
+    public void In_the_main_scene_the_first_stage_hands_its_herd_over_and_game_start_sets_it_wandering()
+    {
+        using var herd = new Herd();
+        using var content = TestContent.Create();
+        var scene = MainScene.Build(herd.Context, content.Folder);
+        var controller = scene.Root.GetComponentInChildren<AnimalsController>()!;
+        herd.Host.Step(2);
+        Assert.NotEmpty(controller.Animals);
+        Assert.False(controller.Play);
+        var starts = controller.Animals.Select(a => a.transform.position).ToList();
+
+        scene.GameManager.GameStart();
+        herd.Host.RunSeconds(8f);
+
+        Assert.True(controller.Play);
+        var moving = controller.Animals.Where(a => !a.IsStatic).ToList();
+        Assert.NotEmpty(moving);
+        Assert.Contains(moving, a => a.transform.position != starts[controller.Animals.IndexOf(a)]);
+        Assert.All(moving, a => Assert.NotNull(a.StateRoutine));
+    }
+
     private static AnimalsController Controller(Herd herd)
     {
         var go = new GameObject(herd.Context, "AnimalsController");
