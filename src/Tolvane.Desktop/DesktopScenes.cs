@@ -1,5 +1,8 @@
 using Tolvane.Desktop.Demo;
 using Tolvane.Engine;
+using Tolvane.Game;
+using Tolvane.Game.Livestock.Looks;
+using Tolvane.Game.Scenes.Fields;
 
 namespace Tolvane.Desktop;
 
@@ -8,9 +11,12 @@ public static class DesktopScenes
 {
     public const string Test = "test";
 
+    /// <summary>Every animal kind on a play field, taking turns at its reactions.</summary>
+    public const string Gallery = "gallery";
+
     public const string Default = Test;
 
-    public static IReadOnlyList<string> Names { get; } = [Test];
+    public static IReadOnlyList<string> Names { get; } = [Test, Gallery];
 
     public static void Build(string name, EngineContext context)
     {
@@ -18,6 +24,10 @@ public static class DesktopScenes
         {
             case Test:
                 TestScene.Build(context);
+                break;
+            case Gallery:
+                var meadow = ContentFolder.NextToExecutable().ReadText("fields/Meadow.json");
+                LooksGallery.Build(context, PlayFieldReader.Read(meadow.name, meadow.text));
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "No such scene.");

@@ -120,8 +120,8 @@ public class ContentValidatorTests
         using var content = new ContentCopy();
         var lines = content.Read("fields/Meadow.json").Split('\n').ToList();
         var markerLine = lines.FindIndex(l => l.Contains("\"idx\": 0,", StringComparison.Ordinal));
-        // Put marker 0 on the rock at (-2.8, 0.3), and drop the gathering points.
-        lines[markerLine] = "    {\"idx\": 0, \"x\": -2.8, \"z\": 0.4, \"yaw\": 0},";
+        // Put marker 0 on the rock at (-2.24, 0.24), and drop the gathering points.
+        lines[markerLine] = "    {\"idx\": 0, \"x\": -2.2, \"z\": 0.3, \"yaw\": 0},";
         lines.RemoveAll(l => l.Contains("gatheringPoint", StringComparison.Ordinal));
         lines[lines.FindLastIndex(l => l.Contains("\"idx\"", StringComparison.Ordinal))] = lines[lines.FindLastIndex(l => l.Contains("\"idx\"", StringComparison.Ordinal))].TrimEnd(',');
         content.Write("fields/Meadow.json", string.Join('\n', lines));
@@ -136,7 +136,7 @@ public class ContentValidatorTests
     {
         using var content = new ContentCopy();
         // A pond right across the meadow, too close to the fence for an animal to pass.
-        var text = content.Read("fields/Meadow.json").Replace("\"ponds\": [],", "\"ponds\": [{\"outline\": [[-3.95, -0.45], [3.95, -0.45], [3.95, 0.4], [-3.95, 0.4]]}],", StringComparison.Ordinal);
+        var text = content.Read("fields/Meadow.json").Replace("\"ponds\": [],", "\"ponds\": [{\"outline\": [[-3.15, -0.35], [3.15, -0.35], [3.15, 0.3], [-3.15, 0.3]]}],", StringComparison.Ordinal);
         content.Write("fields/Meadow.json", text);
         var issues = new ContentValidator().Validate(content.Folder).Issues;
         var split = issues.Where(i => i.Message.Contains("cannot be reached from marker 0: the ground is split", StringComparison.Ordinal)).ToList();
