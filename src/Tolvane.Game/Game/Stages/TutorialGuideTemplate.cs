@@ -1,14 +1,16 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
+using Tolvane.Game.Drawing;
 using Tolvane.Game.Content;
 
 namespace Tolvane.Game.Stages;
 
 /// <summary>
 /// The tutorial object of one tutorial stage: the guide's points as children in drawing order, a
-/// dashed-white guide line through them, an arrow head at the end pointing along the last stretch
-/// and a hand (hidden until the guide animates it).
+/// white guide line through them, an arrow head at the end and a hand that traces the line, all
+/// run by <see cref="TutorialDrawLine"/> once the object is created.
 /// </summary>
 public sealed class TutorialGuideTemplate(TutorialGuide guide) : Template
 {
@@ -24,39 +26,56 @@ public sealed class TutorialGuideTemplate(TutorialGuide guide) : Template
     {
         var root = new GameObject(context, Name);
         var points = new Vector3[Guide.Points.Count];
+        var pointObjects = new List<GameObject>();
         for (var i = 0; i < points.Length; i++)
         {
             points[i] = new Vector3(Guide.Points[i].X, 0.06f, Guide.Points[i].Z);
             var point = new GameObject(context, "Point " + i);
             point.transform.SetParent(root.transform, worldPositionStays: false);
             point.transform.localPosition = points[i];
+            pointObjects.Add(point);
         }
         var line = root.AddComponent<LineRenderer>();
         line.material = s_line;
-        line.startWidth = line.endWidth = 0.2f;
-        line.SetPositions(points);
 
-        var arrow = Primitives.Create(context, PrimitiveType.Box, s_line, "Arrow");
+        // The arrow head is turned to look along the last stretch; its square, set corner-first, reads as a point.
+        var arrow = new GameObject(context, "Arrow");
         arrow.transform.SetParent(root.transform, worldPositionStays: false);
-        arrow.transform.localScale = new Vector3(0.45f, 0.04f, 0.45f);
-        if (points.Length >= 2)
-        {
-            var last = points[^1];
-            arrow.transform.localPosition = last;
-            // A square turned by 45 degrees reads as a head pointing along the line.
-            var dir = last - points[^2];
-            var yaw = MathF.Atan2(dir.X, dir.Z) * Rotations.Rad2Deg + 45f;
-            arrow.transform.localRotation = Rotations.Euler(0f, yaw, 0f);
-        }
+        var head = Primitives.Create(context, PrimitiveType.Box, s_line, "Head");
+        head.transform.SetParent(arrow.transform, worldPositionStays: false);
+        head.transform.localScale = new Vector3(0.45f, 0.04f, 0.45f);
+        head.transform.localRotation = Rotations.Euler(0f, 45f, 0f);
 
         var hand = new GameObject(context, "Hand");
         hand.transform.SetParent(root.transform, worldPositionStays: false);
-        if (points.Length > 0) hand.transform.localPosition = points[0] + new Vector3(0.2f, 0.6f, -0.3f);
-        Part(context, hand, PrimitiveType.Sphere, s_hand, new Vector3(0f, 0f, 0f), new Vector3(0.45f, 0.25f, 0.5f));
+        var lift = new Vector3(0.2f, 0.6f, -0.3f);
+        if (points.Length > 0) hand.transform.localPosition = points[0] + lift;
+        Part(context, hand, PrimitiveType.Sphere, s_hand, Vector3.Zero, new Vector3(0.45f, 0.25f, 0.5f));
         Part(context, hand, PrimitiveType.Capsule, s_hand, new Vector3(0f, 0.02f, 0.35f), new Vector3(0.12f, 0.16f, 0.12f), 90f);
         Part(context, hand, PrimitiveType.Cylinder, s_cuff, new Vector3(0f, 0f, -0.3f), new Vector3(0.36f, 0.12f, 0.36f), 90f);
-        hand.SetActive(false);
+        var animator = hand.AddComponent<Animator>();
+        animator.controller = HandController();
+        var stroke = hand.AddComponent<GuideHandAnimation>();
+        stroke.states = [Drawing];
+        stroke.path = points.Select(p => p - (points.Length > 0 ? points[0] : Vector3.Zero)).ToArray();
+
+        var guide = root.AddComponent<TutorialDrawLine>();
+        guide.pointList = pointObjects;
+        guide.triangle = arrow;
+        guide.handIcon = hand;
+        guide.handIconAnim = animator;
         return root;
+    }
+
+    /// <summary>The hand's animator state while it traces the guide.</summary>
+    public const string Drawing = "Drawing";
+
+    private static AnimatorController HandController()
+    {
+        var c = new AnimatorController("Waiting");
+        c.AddState(Drawing);
+        c.AddTransition(null, Drawing, "StartTrigger");
+        return c;
     }
 
     private static void Part(EngineContext context, GameObject parent, PrimitiveType type, Material material, Vector3 position, Vector3 scale, float pitch = 0f)
