@@ -14,9 +14,12 @@ public static class DesktopScenes
     /// <summary>Every animal kind on a play field, taking turns at its reactions.</summary>
     public const string Gallery = "gallery";
 
+    /// <summary>A stage played through to its clear: the star gauge, a fence, the check panel and the clear panel.</summary>
+    public const string Judgement = "judgement";
+
     public const string Default = Test;
 
-    public static IReadOnlyList<string> Names { get; } = [Test, Gallery];
+    public static IReadOnlyList<string> Names { get; } = [Test, Gallery, Judgement];
 
     public static void Build(string name, EngineContext context)
     {
@@ -28,6 +31,9 @@ public static class DesktopScenes
             case Gallery:
                 var meadow = ContentFolder.NextToExecutable().ReadText("fields/Meadow.json");
                 LooksGallery.Build(context, PlayFieldReader.Read(meadow.name, meadow.text));
+                break;
+            case Judgement:
+                JudgementScene.Build(context);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "No such scene.");

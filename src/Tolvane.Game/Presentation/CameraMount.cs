@@ -11,7 +11,7 @@ namespace Tolvane.Game.Presentation;
 public sealed class CameraMount : Behaviour
 {
     /// <summary>World units from the top of the view to the object.</summary>
-    public float fromTop = 1.1f;
+    public float fromTop = 1.65f;
     /// <summary>World units in front of the camera.</summary>
     public float distance = 2f;
 

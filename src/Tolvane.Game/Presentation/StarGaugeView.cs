@@ -24,7 +24,7 @@ public static class StarGaugeView
     public static readonly Color StarHole = new(0.55f, 0.5f, 0.42f, 0.28f);
 
     /// <summary>The in-game gauge, anchored at the top of <paramref name="parent"/> and <paramref name="fromTop"/> units below it.</summary>
-    public static void BuildGauge(StarSystem starSystem, GameObject parent, float fromTop = 200f)
+    public static void BuildGauge(StarSystem starSystem, GameObject parent, float fromTop = 120f)
     {
         var context = parent.Context;
         var track = Ui(context, parent, "StarGauge");
@@ -135,7 +135,9 @@ public static class StarGaugeView
         text.color = Color.white;
         text.outlineColor = new Color(0.85f, 0.4f, 0.3f);
         text.raycastTarget = false;
-        var pulse = banner.gameObject.AddComponent<ScalePulseAnimation>();
+        // It lands after the third star, then breathes.
+        banner.gameObject.AddComponent<PopIn>().delay = 0.8f;
+        var pulse = label.gameObject.AddComponent<ScalePulseAnimation>();
         pulse.amount = 0.06f;
         pulse.frequency = 1.2f;
         banner.gameObject.SetActive(false);
