@@ -54,6 +54,9 @@ public sealed class FencePieceTemplate : Template
 
     public override string Name => "Fence";
 
+    /// <summary>The inactive object that holds the template's settings; it may be kept anywhere in the scene.</summary>
+    public GameObject Prototype => _prototype;
+
     /// <summary>The inner piece of the template; its mesh and material are those of pieces still to be built.</summary>
     public InFence inFence { get; }
 

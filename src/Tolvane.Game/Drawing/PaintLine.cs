@@ -488,11 +488,12 @@ public sealed class PaintLine : Behaviour
         var s = SegmentfingerPositions;
         for (var k = 0; k + 1 < s.Count; k++)
         {
-            var piece = Context.Scene.Instantiate(FenceTemplate, s[k], Quaternion.Identity);
+            // The line's points float at the line's height; the piece stands on the ground under them.
+            var piece = Context.Scene.Instantiate(FenceTemplate, new Vector3(s[k].X, 0f, s[k].Z), Quaternion.Identity);
             var t = piece.transform;
             var length = k == s.Count - 2 ? Vector3.Distance(s[k + 1], s[k]) : FenceScale;
             t.localScale = new Vector3(1f, FencePieceTemplate.HeightScale, length);
-            t.LookAt(s[k + 1]);
+            t.LookAt(new Vector3(s[k + 1].X, 0f, s[k + 1].Z));
             var angles = t.eulerAngles;
             t.eulerAngles = new Vector3(0f, angles.Y, angles.Z);
             t.SetParent(fences.transform, worldPositionStays: true);

@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Game.Drawing;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Marks;
 using Tolvane.Game.Stages;
@@ -16,18 +17,21 @@ namespace Tolvane.Game;
 /// </summary>
 public sealed class EventCombine : Behaviour
 {
-    // Scene references, in their authored order. The others (fenceDelete, buttonController,
-    // paintLine before condition;
-    // debugMode, progressManager, fenceInnerSkins, skinManager between tolvaneAPI and starSystem;
-    // goldSystem, collection, dragCondition, useObjectCondition, crossBanner, adController after
-    // it) join with their components.
+    // Scene references, in their authored order. The others (buttonController after fenceDelete;
+    // debugMode, progressManager before fenceInnerSkins; skinManager after it; goldSystem,
+    // collection before dragCondition; useObjectCondition, crossBanner, adController after it)
+    // join with their components.
+    public FenceDelete? fenceDelete;
+    public PaintLine? paintLine;
     public Condition? condition;
     public AnimalCheckUI? animalCheckUI;
     public GameManager? gameManager;
     public AnimalsController? animalsController;
     public StageManager? stageManager;
     public TolvaneAPI? tolvaneAPI;
+    public FenceInnerSkins? fenceInnerSkins;
     public StarSystem? starSystem;
+    public DragCondition? dragCondition;
 
     public bool IsCombined { get; private set; }
 
@@ -42,10 +46,15 @@ public sealed class EventCombine : Behaviour
         if (animalCheckUI is null) throw new InvalidOperationException("EventCombine needs its animalCheckUI.");
         if (starSystem is null) throw new InvalidOperationException("EventCombine needs its starSystem.");
         if (stageManager is null) throw new InvalidOperationException("EventCombine needs its stageManager.");
+        if (fenceDelete is null) throw new InvalidOperationException("EventCombine needs its fenceDelete.");
+        if (paintLine is null) throw new InvalidOperationException("EventCombine needs its paintLine.");
+        if (fenceInnerSkins is null) throw new InvalidOperationException("EventCombine needs its fenceInnerSkins.");
+        if (dragCondition is null) throw new InvalidOperationException("EventCombine needs its dragCondition.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
         Connect();
+        fenceInnerSkins!.ClearInFences(); // the template holder starts with no placed inner fences
     }
 
     private void Connect()
@@ -58,13 +67,17 @@ public sealed class EventCombine : Behaviour
         var animalCheckUI = this.animalCheckUI!;
         var starSystem = this.starSystem!;
         var stageManager = this.stageManager!;
-        // 1  dragCondition._outLineClick → paintLine.OutLineClick
-        // 2  dragCondition._objectClick → paintLine.ObjectClick
-        // 3  dragCondition._etcClick → paintLine.ETCClick
+        var fenceDelete = this.fenceDelete!;
+        var paintLine = this.paintLine!;
+        var fenceInnerSkins = this.fenceInnerSkins!;
+        var dragCondition = this.dragCondition!;
+        dragCondition._outLineClick += paintLine.OutLineClick; // 1
+        dragCondition._objectClick += paintLine.ObjectClick; // 2
+        dragCondition._etcClick += paintLine.ETCClick; // 3
         // 4  dragCondition._useObjectDragStart → useObjectCondition.SeperateUseObject
         // 5  dragCondition._pondObjectClick → useObjectCondition.PondUseObject
         // 6  buttonController._gameStart → gameManager.GameStart
-        // 7  gameManager._gameStart → paintLine.GameStart
+        gameManager._gameStart += paintLine.GameStart; // 7
         gameManager._gameStart += animalsController.AnimalsAction; // 8
         gameManager._gameStart += stageManager.StageStart; // 9
         gameManager._getStage += stageManager.GetStage; // 10
@@ -72,16 +85,16 @@ public sealed class EventCombine : Behaviour
         // 12 condition._gaugeSave → progressManager.SaveData
         // 13 condition._gaugeUP → progressManager.ChargeGauge
         // 14 condition._calculateGauge → progressManager.CalculateGauge
-        // 15 gameManager._gameClear → paintLine.GameEnd
+        gameManager._gameClear += paintLine.GameEnd; // 15
         gameManager._gameClear += stageManager.StageClear; // 16
         // 17 gameManager._gameClear → useObjectCondition.Reset
         condition._gameFail += gameManager.GameFail; // 18
         condition._gameFail += stageManager.StageFail; // 19
         condition._gameFail += animalsController.AnimalsFail; // 20
-        // 21 gameManager._gameFail → paintLine.GameEnd
+        gameManager._gameFail += paintLine.GameEnd; // 21
         // 22 gameManager._gameFail → useObjectCondition.Reset
-        // 23 paintLine._pushFence → fenceDelete.AddDeletefence
-        // 24 paintLine._clearCheck → condition.ClearCheck
+        paintLine._pushFence += fenceDelete.AddDeletefence; // 23
+        paintLine._clearCheck += condition.ClearCheck; // 24
         // 25 buttonController._delete → fenceDelete.Delete
         // 26 buttonController._delete → condition.ClearCheck
         condition._animalClearCheck += animalCheckUI.ClearCheck; // 27
@@ -121,17 +134,17 @@ public sealed class EventCombine : Behaviour
         // 59 buttonController._debug → stageManager.ResetStage
         // 60 buttonController._debug → gameManager.GameReset
         // 61 buttonController._debug → stageManager.debugstageText
-        // 62 fenceDelete._getInfence → fenceInnerSkins.GetinFences
+        fenceDelete._getInfence += fenceInnerSkins.GetinFences; // 62
         // 63 progressManager._getProgressSkin → skinManager.GetProgressSkin
         // 64 stageManager._fenceskinChange → skinManager.InitFenceSkin
         // 65 progressManager._getGaugeSprite → skinManager.GetGaugeImage
         // 66 progressManager._initProgressSkin → skinManager.InitSkins
         // 67 stageManager._getAnimalSkin → skinManager.Getanimalskins
         // 68 animalCheckUI._getcheckUIChildren → skinManager.GetcheckUIChildren
-        // 69 stageManager._tutorialCheck → paintLine.CheckTutorial
+        stageManager._tutorialCheck += paintLine.CheckTutorial; // 69
         // 70 useObjectCondition._tutorialDestroy → paintLine.TutorialObjectDestroy
         stageManager._starInfo += starSystem.Initialize; // 71
-        // 72 paintLine._stargaugeDecrease → starSystem.Decreasstargauge
+        paintLine._stargaugeDecrease += starSystem.Decreasstargauge; // 72
         condition._clearPanelReset += starSystem.ClearpanelReset; // 73
         condition._clearPanelStarUp += starSystem.ClearpanelStar; // 74
         // 75 stageManager._getGoldInfo → goldSystem.Initialize

@@ -25,8 +25,9 @@ public sealed class MainScene
     /// <summary>The pause between the steps of the clear and fail sequences.</summary>
     public const float JudgementDelaySeconds = 1f;
 
-    private MainScene(GameObject root, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap)
+    private MainScene(GameObject root, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing)
     {
+        Drawing = drawing;
         Root = root;
         TolvaneAPI = tolvaneAPI;
         GameManager = gameManager;
@@ -43,6 +44,9 @@ public sealed class MainScene
     public StarSystem StarSystem => EventCombine.starSystem!;
     public StageManager StageManager => EventCombine.stageManager!;
     public GameBootstrap Bootstrap { get; }
+
+    /// <summary>The line builder, the touch classifier, the undo store and the fence skin tables.</summary>
+    public DrawingSetup Drawing { get; }
 
     /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
     public static MainScene Build(EngineContext context, ContentFolder content)
@@ -74,14 +78,19 @@ public sealed class MainScene
             starCanvas.AddComponent<Canvas>().matchWidthOrHeight = 0.5f;
             StarGaugeView.BuildGauge(starSystem, starCanvas);
             StarGaugeView.BuildClearPanel(starSystem, starCanvas);
+            var drawing = DrawingSetup.Build(context, root);
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
+            eventCombine.fenceDelete = drawing.FenceDelete;
+            eventCombine.paintLine = drawing.PaintLine;
             eventCombine.condition = condition;
             eventCombine.animalCheckUI = animalCheckUI;
             eventCombine.gameManager = gameManager;
             eventCombine.animalsController = animalsController;
             eventCombine.stageManager = stageManager;
             eventCombine.tolvaneAPI = tolvaneAPI;
+            eventCombine.fenceInnerSkins = drawing.FenceInnerSkins;
             eventCombine.starSystem = starSystem;
+            eventCombine.dragCondition = drawing.DragCondition;
             var bootstrap = root.AddComponent<GameBootstrap>();
             bootstrap.tolvaneAPI = tolvaneAPI;
             bootstrap.gameManager = gameManager;
@@ -90,7 +99,7 @@ public sealed class MainScene
             gameManager.SubscribeState();
             eventCombine.Combine();
             root.SetActive(true);
-            return new MainScene(root, tolvaneAPI, gameManager, eventCombine, bootstrap);
+            return new MainScene(root, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing);
         }
         catch
         {

@@ -245,7 +245,9 @@ public class PaintLineTests
         }
         var final = pieces[^1].transform;
         Assert.InRange(final.localScale.Z, 0.01f, DrawingStage.FenceScale);
-        Assert.Equal(last, final.TransformPoint(new Vector3(0f, 0f, 1f)), new Vector3Comparer(1e-3f));
+        Assert.Equal(last with { Y = 0f }, final.TransformPoint(new Vector3(0f, 0f, 1f)), new Vector3Comparer(1e-3f));
+        // The pieces stand on the ground under the line.
+        Assert.All(pieces, p => Assert.Equal(0f, p.transform.position.Y, 4));
         // Upright: no pitch.
         Assert.All(pieces, p => Assert.Equal(0f, Vector3.Dot(p.transform.forward, Vector3.UnitY), 4));
     }
