@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tolvane.Desktop.Input;
 using Tolvane.Engine;
+using Tolvane.Game;
 
 namespace Tolvane.Desktop;
 
@@ -64,7 +65,16 @@ public static class DesktopApp
             Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.WindowFailedMessage, Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
             return ExitCodes.NoDisplay;
         }
-        host.Run(() => DesktopScenes.Build(options.Scene, host.Context));
+        try
+        {
+            host.Run(() => DesktopScenes.Build(options.Scene, host.Context));
+        }
+        catch (ContentLoadException e)
+        {
+            // The game refuses to start on broken content rather than run on a guess.
+            Console.Error.WriteLine($"Tolvane cannot start: {e.Message}");
+            return ExitCodes.InvalidContent;
+        }
         return host.RunUntilClosed();
     }
 

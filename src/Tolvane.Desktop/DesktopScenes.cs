@@ -2,6 +2,7 @@ using Tolvane.Desktop.Demo;
 using Tolvane.Engine;
 using Tolvane.Game;
 using Tolvane.Game.Livestock.Looks;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.Fields;
 
 namespace Tolvane.Desktop;
@@ -9,6 +10,9 @@ namespace Tolvane.Desktop;
 /// <summary>The scenes the window can show, by the names the command line takes.</summary>
 public static class DesktopScenes
 {
+    /// <summary>The game itself, from the content folder next to the executable.</summary>
+    public const string Game = "game";
+
     public const string Test = "test";
 
     /// <summary>Every animal kind on a play field, taking turns at its reactions.</summary>
@@ -17,14 +21,17 @@ public static class DesktopScenes
     /// <summary>A stage played through to its clear: the star gauge, a fence, the check panel and the clear panel.</summary>
     public const string Judgement = "judgement";
 
-    public const string Default = Test;
+    public const string Default = Game;
 
-    public static IReadOnlyList<string> Names { get; } = [Test, Gallery, Judgement];
+    public static IReadOnlyList<string> Names { get; } = [Game, Test, Gallery, Judgement];
 
     public static void Build(string name, EngineContext context)
     {
         switch (name)
         {
+            case Game:
+                MainScene.Build(context, ContentFolder.NextToExecutable());
+                break;
             case Test:
                 TestScene.Build(context);
                 break;

@@ -38,6 +38,7 @@ internal sealed class TestContent : IDisposable
         foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot, "content", "fields"), "*.json").Concat(Directory.GetFiles(FixturePath("fields"), "*.json")))
             File.Copy(file, Path.Combine(fields, Path.GetFileName(file)), overwrite: true);
         File.Copy(Path.Combine(RepositoryRoot, "content", "tutorials.json"), Path.Combine(root, "tutorials.json"));
+        File.Copy(Path.Combine(RepositoryRoot, "content", "scene.json"), Path.Combine(root, "scene.json"));
         if (overrides is not null)
         {
             foreach (var (path, text) in overrides)

@@ -1,5 +1,6 @@
 using Tolvane.Game.Livestock.Looks;
 using Tolvane.Game.Scenes.Fields;
+using Tolvane.Game.Scenes.Settings;
 using Tolvane.Game.Tables;
 
 namespace Tolvane.Game.Content;
@@ -28,6 +29,7 @@ public sealed class ContentValidator
         var report = new ContentReport();
         var fields = LoadFields(content, report);
         var tutorials = LoadTutorials(content, fields, report);
+        LoadSceneSettings(content, report);
 
         var liveStock = TableSheet<Table_LiveStock>.Load(content, TableFiles.LiveStock, report);
         if (liveStock is not null) LiveStockChecks.Check(liveStock, AnimalKinds, report);
@@ -72,6 +74,23 @@ public sealed class ContentValidator
             }
         }
         return fields;
+    }
+
+    private static void LoadSceneSettings(ContentFolder content, ContentReport report)
+    {
+        try
+        {
+            SceneSettingsReader.Load(content);
+            report.FilesChecked++;
+        }
+        catch (SceneSettingsException e)
+        {
+            report.Add(new ContentIssue(e.File, e.Problem + (e.Expected is null ? "" : "; expected " + e.Expected), Line: e.Position.Line, Column: e.Position.Column));
+        }
+        catch (ContentLoadException e)
+        {
+            report.Add(new ContentIssue(e.File, e.Message));
+        }
     }
 
     private static Dictionary<int, TutorialGuide> LoadTutorials(ContentFolder content, IReadOnlyDictionary<string, PlayField> fields, ContentReport report)

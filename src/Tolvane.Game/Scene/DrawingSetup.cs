@@ -1,6 +1,7 @@
 using Tolvane.Engine;
 using Tolvane.Game.Drawing;
 using Tolvane.Game.Presentation;
+using Tolvane.Game.Scenes.Settings;
 
 namespace Tolvane.Game.Scenes;
 
@@ -11,9 +12,6 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public sealed class DrawingSetup
 {
-    /// <summary>Sampling step, piece length and look-ahead reach of a drawn line.</summary>
-    public const float FenceScale = 0.5f;
-
     private DrawingSetup(PaintLine paintLine, DragCondition dragCondition, FenceDelete fenceDelete, FenceInnerSkins innerSkins, FenceOuterSkins outerSkins, FencePieceTemplate fenceTemplate, StrokeLineTemplate lineTemplate)
     {
         PaintLine = paintLine;
@@ -33,16 +31,19 @@ public sealed class DrawingSetup
     public FencePieceTemplate FenceTemplate { get; }
     public StrokeLineTemplate LineTemplate { get; }
 
-    /// <summary>Builds the drawing objects under <paramref name="root"/>; their connections are made by the composition root.</summary>
-    public static DrawingSetup Build(EngineContext context, GameObject root)
+    /// <summary>Builds the drawing objects under <paramref name="root"/> with the authored settings; their connections are made by the composition root.</summary>
+    public static DrawingSetup Build(EngineContext context, GameObject root, SceneSettings settings)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(settings);
+        // Sampling step, piece length and look-ahead reach of a drawn line.
+        var fenceScale = settings.FenceScale;
         var drawing = Child(context, root, "Drawing");
-        var fenceTemplate = new FencePieceTemplate(context, DefaultFenceSkin.Inner(FenceScale));
+        var fenceTemplate = new FencePieceTemplate(context, DefaultFenceSkin.Inner(fenceScale));
         fenceTemplate.Prototype.transform.SetParent(drawing.transform, worldPositionStays: false);
         var innerSkins = new FenceInnerSkins(fenceTemplate.inFence);
-        innerSkins.innerSkins.Add(DefaultFenceSkin.Inner(FenceScale));
+        innerSkins.innerSkins.Add(DefaultFenceSkin.Inner(fenceScale));
         var outerSkins = new FenceOuterSkins();
         outerSkins.outerSkins.Add(DefaultFenceSkin.Outer());
 
@@ -69,12 +70,12 @@ public sealed class DrawingSetup
         paintLine.FenceParent = Child(context, root, "Fences").transform;
         paintLine.DragParticleParent = Child(context, drawing, "DragParticleParent").transform;
         paintLine.drawParent = drawParent;
-        paintLine.FenceScale = FenceScale;
-        paintLine.ConnectDistance = 0.6f;
-        paintLine.delay = 0.04f;
-        paintLine.uptime = 0.25f;
+        paintLine.FenceScale = fenceScale;
+        paintLine.ConnectDistance = settings.ConnectDistance;
+        paintLine.delay = settings.delay;
+        paintLine.uptime = settings.uptime;
         paintLine.fenceY = 0.2f;
-        paintLine.Vibrationmilliseconds = 15;
+        paintLine.Vibrationmilliseconds = settings.Vibrationmilliseconds;
 
         var dragCondition = drawing.AddComponent<DragCondition>();
         var fenceDelete = drawing.AddComponent<FenceDelete>();

@@ -6,6 +6,7 @@ using Tolvane.Engine.UI;
 using Tolvane.Game.Presentation;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Tables;
+using Tolvane.Game.Scenes.Settings;
 
 namespace Tolvane.Game.Scenes;
 
@@ -22,11 +23,10 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public sealed class MainScene
 {
-    /// <summary>The pause between the steps of the clear and fail sequences.</summary>
-    public const float JudgementDelaySeconds = 1f;
-
-    private MainScene(GameObject root, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing)
+    private MainScene(GameObject root, SceneSettings settings, Camera camera, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing)
     {
+        Settings = settings;
+        Camera = camera;
         Drawing = drawing;
         Root = root;
         TolvaneAPI = tolvaneAPI;
@@ -36,6 +36,8 @@ public sealed class MainScene
     }
 
     public GameObject Root { get; }
+    public SceneSettings Settings { get; }
+    public Camera Camera { get; }
     public TolvaneAPI TolvaneAPI { get; }
     public GameManager GameManager { get; }
     public EventCombine EventCombine { get; }
@@ -53,10 +55,12 @@ public sealed class MainScene
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(content);
+        var settings = SceneSettingsReader.Load(content);
         var root = new GameObject(context, "Main");
         root.SetActive(false);
         try
         {
+            var camera = MainCamera.Build(context, root.transform, settings);
             var tolvaneAPI = Child(context, root, "TolvaneAPI").AddComponent<TolvaneAPI>();
             TableFiles.Assign(tolvaneAPI, content);
             var gameManager = Child(context, root, "GameManager").AddComponent<GameManager>();
@@ -70,15 +74,17 @@ public sealed class MainScene
             var stageManager = Child(context, root, "StageManager").AddComponent<StageManager>();
             stageManager.tutorialInfo = TutorialCatalog.Load(content);
             var condition = Child(context, root, "Condition").AddComponent<Condition>();
-            condition.DelayTime = JudgementDelaySeconds;
+            condition.DelayTime = settings.DelayTime;
             var animalCheckUI = Child(context, root, "AnimalCheckUI").AddComponent<AnimalCheckUI>();
             CheckPanelView.Build(animalCheckUI);
             var starSystem = Child(context, root, "StarSystem").AddComponent<StarSystem>();
             var starCanvas = Child(context, root, "StarCanvas");
-            starCanvas.AddComponent<Canvas>().matchWidthOrHeight = 0.5f;
+            starCanvas.AddComponent<Canvas>().matchWidthOrHeight = settings.MatchWidthOrHeight;
             StarGaugeView.BuildGauge(starSystem, starCanvas);
             StarGaugeView.BuildClearPanel(starSystem, starCanvas);
-            var drawing = DrawingSetup.Build(context, root);
+            var drawing = DrawingSetup.Build(context, root, settings);
+            drawing.PaintLine._camera = camera;
+            drawing.DragCondition._camera = camera;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.paintLine = drawing.PaintLine;
@@ -99,7 +105,7 @@ public sealed class MainScene
             gameManager.SubscribeState();
             eventCombine.Combine();
             root.SetActive(true);
-            return new MainScene(root, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing);
+            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing);
         }
         catch
         {

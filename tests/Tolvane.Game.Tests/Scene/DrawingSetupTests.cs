@@ -14,14 +14,8 @@ public class DrawingSetupTests : IDisposable
 
     private MainScene Start()
     {
+        // Drawn through the scene's own tilted camera.
         var scene = MainScene.Build(_host.Context, TestContent.Shipped);
-        _host.Run(() =>
-        {
-            var go = new GameObject(_host.Context, "Camera");
-            var camera = go.AddComponent<Camera>();
-            camera.orthographicSize = 8f;
-            go.transform.SetPositionAndRotation(new Vector3(0f, 30f, 0f), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
-        });
         _host.Step(2);
         _host.Run(scene.GameManager.GameStart);
         return scene;
@@ -42,15 +36,19 @@ public class DrawingSetupTests : IDisposable
         Assert.NotNull(tutorial);
         var gauge = scene.StarSystem.stargauge.Value;
 
-        // Across the meadow (outer fence at x = ±4) at z = 1.6, from near the left fence onto the right one.
+        // Across the meadow at the guide line's depth, from near the left fence onto the right one.
+        var meadow = TestContent.Shipped.ReadText("fields/Meadow.json");
+        var field = Tolvane.Game.Scenes.Fields.PlayFieldReader.Read(meadow.name, meadow.text);
+        var half = field.Outline.Max(p => p.X);
+        var z = 1.28f;
         var points = new List<Vector2>();
-        for (var x = -3.9f; x < 4.0f; x += 0.5f) points.Add(Screen(x, 1.6f));
-        points.Add(Screen(4.3f, 1.6f));
+        for (var x = -half + 0.1f; x < half; x += 0.5f) points.Add(Screen(x, z));
+        points.Add(Screen(half + 0.3f, z));
         _host.Drag(points);
 
         var line = drawing.PaintLine.fingerPositions;
-        Assert.Equal(-3.94f, line[0].X, 2); // snapped onto the left fence
-        Assert.Equal(3.94f, line[^1].X, 2); // ended on the right fence under the finger
+        Assert.Equal(-half + 0.06f, line[0].X, 2); // snapped onto the left fence
+        Assert.Equal(half - 0.06f, line[^1].X, 2); // ended on the right fence under the finger
         var fence = Assert.Single(drawing.FenceDelete.DeleteObject);
         Assert.True(tutorial!.IsDestroyed || tutorial.IsDestroying);
         Assert.True(scene.StarSystem.stargauge.Value < gauge);

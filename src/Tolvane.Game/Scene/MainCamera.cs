@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Game.Presentation;
+using Tolvane.Game.Scenes.Settings;
+
+namespace Tolvane.Game.Scenes;
+
+/// <summary>
+/// The game's camera: orthographic, tilted down onto the pasture from the settings, its size
+/// following the screen's shape (<see cref="CameraResolution"/>).
+/// </summary>
+public static class MainCamera
+{
+    public const string Name = "Main Camera";
+
+    public static Camera Build(EngineContext context, Transform parent, SceneSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var go = new GameObject(context, Name);
+        go.transform.SetParent(parent, worldPositionStays: false);
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = settings.CameraBackground;
+        camera.farClipPlane = settings.CameraDistance * 4f;
+        go.AddComponent<CameraResolution>();
+        var rotation = Rotations.Euler(settings.CameraTilt, 0f, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var lookAt = new Vector3(0f, 0f, settings.CameraLookAtZ);
+        go.transform.SetPositionAndRotation(lookAt - forward * settings.CameraDistance, rotation);
+        return camera;
+    }
+}

@@ -1,0 +1,40 @@
+using Tolvane.Engine;
+
+namespace Tolvane.Game.Scenes.Settings;
+
+/// <summary>
+/// The authored settings of the main scene's components, read from <c>content/scene.json</c>.
+/// The defaults are the shipped values, so that a section or a member left out keeps them.
+/// </summary>
+public sealed class SceneSettings
+{
+    public const string FileName = "scene.json";
+
+    // condition
+    /// <summary>Seconds between the steps of the clear and fail sequences.</summary>
+    public float DelayTime { get; set; } = 1f;
+
+    // paintLine
+    /// <summary>World units between the sampled points of a line, and the length of one fence piece.</summary>
+    public float FenceScale { get; set; } = 0.5f;
+    /// <summary>Seconds between the starts of two pieces rising.</summary>
+    public float delay { get; set; } = 0.04f;
+    /// <summary>Seconds one piece takes to rise.</summary>
+    public float uptime { get; set; } = 0.25f;
+    /// <summary>How near to its first point a line ends on itself.</summary>
+    public float ConnectDistance { get; set; } = 0.6f;
+    public int Vibrationmilliseconds { get; set; } = 15;
+
+    // camera
+    /// <summary>Degrees the camera looks down from the horizontal.</summary>
+    public float CameraTilt { get; set; } = 55f;
+    /// <summary>World units from the camera to the point it looks at.</summary>
+    public float CameraDistance { get; set; } = 40f;
+    /// <summary>The ground point the camera looks at, on the z axis (up the screen).</summary>
+    public float CameraLookAtZ { get; set; } = -0.15f;
+    public Color CameraBackground { get; set; } = Color.FromHex("#BFE3EF");
+
+    // canvas
+    /// <summary>0 matches the screen's width to the 1080 × 1920 reference, 1 its height.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+}
