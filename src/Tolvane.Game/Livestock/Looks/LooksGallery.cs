@@ -17,6 +17,9 @@ public sealed class LooksGallery : Behaviour
 {
     private static readonly string[] s_reactions = ["Roar", "Surprise", "SeperateSuccess", "SeperateFail", "IdleAndMove"];
 
+    // Rows placed between the meadow's rocks.
+    private static readonly float[] s_rows = [4.0f, 1.6f, -1.5f, -3.9f];
+
     public List<Animator> animators = new();
 
     /// <summary>Seconds between two reactions of the parade.</summary>
@@ -41,7 +44,7 @@ public sealed class LooksGallery : Behaviour
         foreach (var template in looks.Templates)
         {
             var x = (i % 3 - 1) * 2.3f;
-            var z = 4.2f - i / 3 * 2.6f;
+            var z = s_rows[i / 3];
             var go = context.Scene.Instantiate(template, new Vector3(x, 0f, z), Rotations.Euler(0f, 200f, 0f));
             go.transform.SetParent(root.transform, worldPositionStays: true);
             if (go.GetComponentInChildren<Animator>() is { } a)

@@ -14,4 +14,5 @@ public sealed class FieldPalette
     public Material Water { get; } = new(Color.FromHex("#4FA6DB")) { name = "Water" };
     public Material Shore { get; } = new(Color.FromHex("#C9B98A")) { name = "Shore" };
     public Material Fence { get; } = new(Color.FromHex("#C8995A")) { name = "OuterFence" };
+    public Material Surround { get; } = new(Color.FromHex("#6FA84E")) { name = "Surround" };
 }

@@ -44,6 +44,12 @@ public sealed class PlayFieldTemplate : Template
         bg.field = Field;
         (bg.outline, bg.holes) = NavigationGround(Field);
 
+        // Meadow beyond the fence: seen, but on the default layer, so that nothing is drawn on it.
+        var surround = Primitives.Create(context, PrimitiveType.Plane, Palette.Surround, "Surround");
+        surround.transform.SetParent(root.transform, worldPositionStays: false);
+        surround.transform.localPosition = new Vector3(0f, -0.03f, 0f);
+        surround.transform.localScale = new Vector3(60f, 1f, 60f);
+
         var ground = Child(context, root, "Ground", "OutLine");
         ground.AddComponent<MeshRenderer>().Set(_ground, GroundMaterial);
         ground.AddComponent<MeshCollider>().sharedMesh = _ground;
