@@ -154,24 +154,15 @@ internal sealed class NavMeshBuilder
         var polygon = outer.Polygon ?? new Path64();
         var area = Math.Abs(Clipper.Area(polygon));
         LastPolygons.Add(polygon);
-        _xs.Clear();
-        _ys.Clear();
-        _ringStarts.Clear();
-        AddRing(polygon);
+        var holes = new List<Path64>(outer.Count);
         for (var h = 0; h < outer.Count; h++)
         {
             var hole = outer[h].Polygon ?? new Path64();
             area -= Math.Abs(Clipper.Area(hole));
             LastPolygons.Add(hole);
-            AddRing(hole);
+            holes.Add(hole);
         }
-        var indexBase = _vertexX.Count;
-        for (var i = 0; i < _xs.Count; i++)
-        {
-            _vertexX.Add((long)_xs[i]);
-            _vertexY.Add((long)_ys[i]);
-        }
-        _clipper.Triangulate(_xs, _ys, _ringStarts, _xs.Count, indexBase, _rawTriangles);
+        area = TriangulateRings(polygon, holes, area, 0);
         for (var h = 0; h < outer.Count; h++)
         {
             var hole = outer[h];
@@ -179,6 +170,166 @@ internal sealed class NavMeshBuilder
         }
         return area;
     }
+
+    /// <summary>
+    /// Ear clipping of one polygon with holes, checked by area; returns the area it covered. Clipper
+    /// rounds intersection points to whole units, which now and then leaves a vertex poking a unit or
+    /// two across a nearby edge; ear clipping then makes an overlapping ear. Such a vertex is dropped
+    /// (the shape moves by a few square millimetres) and the polygon clipped again. Should that not
+    /// do, the polygon is cut in two across its longer side and each part triangulated on its own;
+    /// both parts get the same points on the cut, so they join edge to edge.
+    /// </summary>
+    private double TriangulateRings(Path64 outer, List<Path64> holes, double area, int depth)
+    {
+        var vertexMark = _vertexX.Count;
+        var triangleMark = _rawTriangles.Count;
+        var repaired = false;
+        for (var attempt = 0; ; attempt++)
+        {
+            Emit(outer, holes, vertexMark);
+            if (Math.Abs(EmittedArea(triangleMark) - area) <= AreaTolerance(area)) return area;
+            if (attempt == MaxRepairs) break;
+            if (!repaired)
+            {
+                outer = new Path64(outer);
+                holes = holes.Select(h => new Path64(h)).ToList();
+                repaired = true;
+            }
+            if (!DropCrossingVertex(outer, holes)) break;
+            area = Math.Abs(Clipper.Area(outer)) - holes.Sum(h => Math.Abs(Clipper.Area(h)));
+            Rollback(vertexMark, triangleMark);
+        }
+        if (depth >= MaxCuts) return area; // the faulty ears stay, the mesh check fails, and the previous mesh is kept
+        Rollback(vertexMark, triangleMark);
+
+        var source = new Paths64 { outer };
+        source.AddRange(holes);
+        var bounds = Clipper.GetBounds(source);
+        var wide = bounds.Width >= bounds.Height;
+        // Off the middle by an odd fraction, so that the cut rarely runs through a vertex.
+        var cut = (long)(wide ? bounds.left + bounds.Width * 0.4817 : bounds.top + bounds.Height * 0.4817);
+        var covered = 0.0;
+        for (var side = 0; side < 2; side++)
+        {
+            var half = wide
+                ? (side == 0 ? new Rect64(bounds.left - 1, bounds.top - 1, cut, bounds.bottom + 1) : new Rect64(cut, bounds.top - 1, bounds.right + 1, bounds.bottom + 1))
+                : (side == 0 ? new Rect64(bounds.left - 1, bounds.top - 1, bounds.right + 1, cut) : new Rect64(bounds.left - 1, cut, bounds.right + 1, bounds.bottom + 1));
+            var part = new PolyTree64();
+            var clipper = new Clipper64();
+            clipper.AddSubject(source);
+            clipper.AddClip(half.AsPath());
+            clipper.Execute(ClipType.Intersection, FillRule.NonZero, part);
+            covered += TriangulateTree(part, depth + 1);
+        }
+        return covered;
+    }
+
+    private void Emit(Path64 outer, List<Path64> holes, int vertexMark)
+    {
+        _xs.Clear();
+        _ys.Clear();
+        _ringStarts.Clear();
+        AddRing(outer);
+        foreach (var hole in holes) AddRing(hole);
+        for (var i = 0; i < _xs.Count; i++)
+        {
+            _vertexX.Add((long)_xs[i]);
+            _vertexY.Add((long)_ys[i]);
+        }
+        _clipper.Triangulate(_xs, _ys, _ringStarts, _xs.Count, vertexMark, _rawTriangles);
+    }
+
+    private void Rollback(int vertexMark, int triangleMark)
+    {
+        _vertexX.RemoveRange(vertexMark, _vertexX.Count - vertexMark);
+        _vertexY.RemoveRange(vertexMark, _vertexY.Count - vertexMark);
+        _rawTriangles.RemoveRange(triangleMark, _rawTriangles.Count - triangleMark);
+    }
+
+    /// <summary>Finds two edges of the rings that cross and drops the end nearest the crossing; false when none cross.</summary>
+    internal static bool DropCrossingVertex(Path64 outer, List<Path64> holes)
+    {
+        var rings = new List<Path64>(holes.Count + 1) { outer };
+        rings.AddRange(holes);
+        for (var r1 = 0; r1 < rings.Count; r1++)
+        {
+            var a = rings[r1];
+            for (var i = 0; i < a.Count; i++)
+            {
+                Point64 p1 = a[i], p2 = a[(i + 1) % a.Count];
+                for (var r2 = r1; r2 < rings.Count; r2++)
+                {
+                    var b = rings[r2];
+                    for (var j = r1 == r2 ? i + 2 : 0; j < b.Count; j++)
+                    {
+                        if (r1 == r2 && (j + 1) % b.Count == i) continue;
+                        Point64 q1 = b[j], q2 = b[(j + 1) % b.Count];
+                        if (!ProperlyCross(p1, p2, q1, q2, out var x, out var y)) continue;
+                        var candidates = new (Path64 Ring, int Index, Point64 P)[] { (a, i, p1), (a, (i + 1) % a.Count, p2), (b, j, q1), (b, (j + 1) % b.Count, q2) };
+                        var nearest = candidates.MinBy(c => (c.P.X - x) * (c.P.X - x) + (c.P.Y - y) * (c.P.Y - y));
+                        if (nearest.Ring.Count <= 3) return false;
+                        nearest.Ring.RemoveAt(nearest.Index);
+                        return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
+    private static bool ProperlyCross(Point64 a, Point64 b, Point64 c, Point64 d, out double x, out double y)
+    {
+        x = y = 0;
+        var d1 = Cross(a, b, c);
+        var d2 = Cross(a, b, d);
+        var d3 = Cross(c, d, a);
+        var d4 = Cross(c, d, b);
+        if (!(((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0)))) return false;
+        var t = (double)d1 / (double)(d1 - d2);
+        x = c.X + (d.X - c.X) * t;
+        y = c.Y + (d.Y - c.Y) * t;
+        return true;
+    }
+
+    private static Int128 Cross(Point64 o, Point64 p, Point64 q) => (Int128)(p.X - o.X) * (q.Y - o.Y) - (Int128)(p.Y - o.Y) * (q.X - o.X);
+
+    private double TriangulateTree(PolyPath64 node, int depth)
+    {
+        var covered = 0.0;
+        for (var i = 0; i < node.Count; i++)
+        {
+            var outer = node[i];
+            var polygon = outer.Polygon ?? new Path64();
+            var area = Math.Abs(Clipper.Area(polygon));
+            var holes = new List<Path64>(outer.Count);
+            for (var h = 0; h < outer.Count; h++)
+            {
+                var hole = outer[h].Polygon ?? new Path64();
+                area -= Math.Abs(Clipper.Area(hole));
+                holes.Add(hole);
+            }
+            covered += TriangulateRings(polygon, holes, area, depth);
+            for (var h = 0; h < outer.Count; h++) covered += TriangulateTree(outer[h], depth);
+        }
+        return covered;
+    }
+
+    private double EmittedArea(int from)
+    {
+        var sum = 0.0;
+        for (var i = from; i + 2 < _rawTriangles.Count; i += 3)
+        {
+            int a = _rawTriangles[i], b = _rawTriangles[i + 1], c = _rawTriangles[i + 2];
+            sum += ((double)(_vertexX[b] - _vertexX[a]) * (_vertexY[c] - _vertexY[a]) - (double)(_vertexY[b] - _vertexY[a]) * (_vertexX[c] - _vertexX[a])) / 2;
+        }
+        return sum;
+    }
+
+    private static double AreaTolerance(double area) => 1e-6 * Math.Max(area, 1) + 1;
+
+    private const int MaxCuts = 3;
+
+    private const int MaxRepairs = 8;
 
     private void AddRing(Path64 ring)
     {
@@ -229,7 +380,7 @@ internal sealed class NavMeshBuilder
             triangles.Add(b);
             triangles.Add(c);
         }
-        if (Math.Abs(triangleArea - polygonArea) > 1e-6 * Math.Max(polygonArea, 1) + 1)
+        if (Math.Abs(triangleArea - polygonArea) > AreaTolerance(polygonArea))
         {
             failure = $"triangles cover {triangleArea / (scale * scale):0.######} but the polygons {polygonArea / (scale * scale):0.######}";
             return null;

@@ -88,6 +88,25 @@ public class PathQueryTests
         });
     }
 
+    [Theory]
+    // Around the right side of a 4 × 4 rock grown by 0.3: about 12.7; the left side would be 14.3.
+    [InlineData(5f, 2f, 6.5f, 14f, 12.6f, 12.9f)]
+    // Mirrored: around the left side.
+    [InlineData(5f, 2f, 3.5f, 14f, 12.6f, 12.9f)]
+    // Along the open edge, no corner in between.
+    [InlineData(1f, 1f, 1f, 15f, 14f, 14.001f)]
+    public void PathsTakeTheShorterWayAround(float x0, float z0, float x1, float z1, float min, float max)
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var world = Field(host.Context, Rectangle(3, 6, 7, 10));
+            var path = new NavMeshPath();
+            Assert.True(world.CalculatePath(At(x0, z0), At(x1, z1), path));
+            Assert.InRange(path.Length, min, max);
+        });
+    }
+
     [Fact]
     public void APartialPathEndsAtTheReachablePointNearestTheTarget()
     {
