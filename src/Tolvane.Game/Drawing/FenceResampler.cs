@@ -44,8 +44,10 @@ public static class FenceResampler
                 p[i + 1] = Cut(into, p[i + 2], step);
             }
         }
-        // A line whose length is a whole number of steps already ends on its last point: no empty piece.
-        if (Vector3.Distance(into[^1], p[n - 1]) > 1e-5f || into.Count == 1) into.Add(p[n - 1]);
+        // A line whose length is a whole number of steps already ends on its last point: instead of an
+        // empty piece, the last point found is moved exactly onto it.
+        if (into.Count > 1 && Vector3.Distance(into[^1], p[n - 1]) <= step * 1e-3f) into[^1] = p[n - 1];
+        else into.Add(p[n - 1]);
     }
 
     /// <summary>The point <paramref name="maxDistance"/> from <paramref name="from"/> toward <paramref name="to"/>, or <paramref name="to"/> when it is nearer.</summary>

@@ -337,7 +337,11 @@ public sealed class PaintLine : Behaviour
             if (fingerPositions.Count == 0) return;
             var last = fingerPositions[^1];
             var d = Vector3.Distance(last, pos);
-            if (d < FenceScale) return;
+            if (d < FenceScale)
+            {
+                ShowTip(pos);
+                return;
+            }
             if (fingerPositions.Count >= 2)
             {
                 _stargaugeDecrease?.Invoke(DecreaseType.Draw);
@@ -473,13 +477,25 @@ public sealed class PaintLine : Behaviour
         lineRenderer.SetPosition(1, point + lineY);
     }
 
-    /// <summary>The rendered line holds one point per finger point (the first two start out equal).</summary>
+    /// <summary>The rendered line holds one point per finger point (the first two start out equal); a tip shown after them goes.</summary>
     private void AppendRendered(Vector3 point)
     {
         if (lineRenderer is null || lineRenderer.IsDestroyed) return;
-        var index = fingerPositions.Count - 1;
-        if (lineRenderer.positionCount < Math.Max(2, fingerPositions.Count)) lineRenderer.positionCount = Math.Max(2, fingerPositions.Count);
-        lineRenderer.SetPosition(Math.Max(1, index), point + lineY);
+        var count = Math.Max(2, fingerPositions.Count);
+        lineRenderer.positionCount = count;
+        lineRenderer.SetPosition(count - 1, point + lineY);
+    }
+
+    /// <summary>
+    /// Draws the stretch from the last point to the finger, which is not a point of the line yet, so
+    /// that the stroke keeps up with the finger between samples. The line's body is baked without it.
+    /// </summary>
+    private void ShowTip(Vector3 finger)
+    {
+        if (lineRenderer is null || lineRenderer.IsDestroyed || fingerPositions.Count == 0) return;
+        var count = fingerPositions.Count == 1 ? 2 : fingerPositions.Count + 1;
+        lineRenderer.positionCount = count;
+        lineRenderer.SetPosition(count - 1, finger + lineY);
     }
 
     private void PlacePieces()

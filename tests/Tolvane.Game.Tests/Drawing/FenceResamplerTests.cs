@@ -28,7 +28,7 @@ public class FenceResamplerTests
         Assert.Equal(line[0], result[0]);
         Assert.Equal(line[^1], result[^1]);
         for (var i = 0; i + 2 < result.Count; i++) Assert.Equal(0.5f, Vector3.Distance(result[i], result[i + 1]), 4);
-        Assert.InRange(Vector3.Distance(result[^2], result[^1]), 1e-4f, 0.5f + 1e-4f);
+        Assert.InRange(Vector3.Distance(result[^2], result[^1]), 1e-3f, 0.5f + 1e-3f);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class FenceResamplerTests
                 if (MathF.Abs(Vector3.Distance(result[i], result[i + 1]) - 0.5f) > 1e-3f) return false;
             }
             var last = Vector3.Distance(result[^2], result[^1]);
-            return last > 1e-5f && last <= 0.5f + 1e-3f;
+            return last > 0f && last <= 0.5f + 1e-3f;
         });
     }
 

@@ -50,12 +50,28 @@ public class PaintLineTests
     }
 
     [Fact]
-    public void A_finger_that_moves_less_than_the_step_adds_no_point()
+    public void A_finger_that_moves_less_than_the_step_adds_no_point_but_the_stroke_reaches_it()
     {
         using var stage = new DrawingStage();
-        stage.Hold((2f, 5f), (2.3f, 5f), (2.45f, 5.1f), (2.6f, 5f));
+        var lift = stage.PaintLine.lineY;
+        stage.Hold((2f, 5f), (2.3f, 5f));
+        Assert.Single(stage.PaintLine.fingerPositions);
+        Assert.Equal(new Vector3(2.3f, stage.FenceY, 5f) + lift, stage.PaintLine.lineRenderer!.GetPosition(1), new Vector3Comparer(1e-3f));
+
+        stage.Host.PointerMove(stage.Screen(2.45f, 5.1f));
+        stage.Host.Step();
+        stage.Host.PointerMove(stage.Screen(2.6f, 5f));
+        stage.Host.Step();
         Assert.Equal(2, stage.PaintLine.fingerPositions.Count);
         Assert.Equal(new Vector3(2.6f, stage.FenceY, 5f), stage.PaintLine.fingerPositions[1], new Vector3Comparer(1e-3f));
+
+        stage.Host.PointerMove(stage.Screen(2.8f, 5.2f));
+        stage.Host.Step();
+        var rendered = stage.PaintLine.lineRenderer!;
+        Assert.Equal(3, rendered.positionCount);
+        Assert.Equal(new Vector3(2.8f, stage.FenceY, 5.2f) + lift, rendered.GetPosition(2), new Vector3Comparer(1e-3f));
+        // The body covers only the points of the line, not the stretch to the finger.
+        Assert.InRange(stage.PaintLine.GeneratedMesh!.bounds.max.X, 2.59f, 2.75f);
         stage.Release();
     }
 
