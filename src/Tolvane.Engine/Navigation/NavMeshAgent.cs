@@ -160,6 +160,8 @@ public sealed class NavMeshAgent : Behaviour
         if (remaining <= stoppingDistance || _next >= _path.cornerCount) target = 0f;
         else if (autoBraking && acceleration > 0f) target = MathF.Min(target, MathF.Sqrt(2f * acceleration * (remaining - stoppingDistance)));
         target = MathF.Max(0f, target);
+        // The top speed caps at once: an agent whose speed is set to 0 stands still in this frame.
+        _currentSpeed = MathF.Min(_currentSpeed, MathF.Max(0f, speed));
         _currentSpeed = acceleration > 0f ? MoveTowards(_currentSpeed, target, acceleration * dt) : target;
         // Braking alone never quite reaches the end within a frame; let the last step land on it.
         var step = MathF.Max(_currentSpeed * dt, target > 0f ? MathF.Min(remaining - stoppingDistance, 1e-3f) : 0f);

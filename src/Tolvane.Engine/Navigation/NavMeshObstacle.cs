@@ -17,6 +17,8 @@ public sealed class NavMeshObstacle : Behaviour
     private int _direction = 1;
     private bool _carving = true;
     private NavigationWorld? _world;
+    private bool _hasFootprint;
+    private ObstacleFootprint _footprint;
 
     public NavMeshObstacleShape shape { get => _shape; set { _shape = value; Changed(); } }
 
@@ -52,6 +54,7 @@ public sealed class NavMeshObstacle : Behaviour
     protected override void OnEnable()
     {
         _world = Context.GetSystem<NavigationWorld>();
+        _hasFootprint = TryGetFootprint(out _footprint);
         if (_carving) _world.AddObstacle(this);
     }
 
@@ -65,7 +68,13 @@ public sealed class NavMeshObstacle : Behaviour
 
     private void Changed()
     {
-        if (_carving) _world?.ObstacleChanged();
+        if (!_carving || _world is null) return;
+        // A piece rising out of the ground moves only in height: its footprint, and so the mesh, stays.
+        var has = TryGetFootprint(out var footprint);
+        if (has == _hasFootprint && footprint == _footprint) return;
+        _hasFootprint = has;
+        _footprint = footprint;
+        _world.ObstacleChanged();
     }
 
     /// <summary>The footprint now, or false when the shape is degenerate.</summary>

@@ -108,6 +108,24 @@ public class PathQueryTests
     }
 
     [Fact]
+    public void APieceRisingInHeightLeavesTheMeshAsItIsAndAMovedPieceCarvesAnew()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var world = Field(host.Context);
+            var piece = Piece(new Vector2(2, 8), new Vector2(2.5f, 8));
+            var version = world.Version;
+            piece.transform.position += new Vector3(0, 0.3f, 0);
+            Assert.Equal(version, world.Version);
+            piece.transform.position += new Vector3(3, 0, 0);
+            Assert.Equal(version + 1, world.Version);
+            Assert.Equal(-1, world.mesh!.Locate(5.2, 8));
+            Assert.True(world.mesh!.Locate(2.2, 8) >= 0);
+        });
+    }
+
+    [Fact]
     public void APartialPathEndsAtTheReachablePointNearestTheTarget()
     {
         using var host = new HeadlessHost();
