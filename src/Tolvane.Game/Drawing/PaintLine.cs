@@ -372,8 +372,15 @@ public sealed class PaintLine : Behaviour
         var toward = objecttouchpos - pos;
         toward.Y = 0f;
         var first = objecttouchpos;
-        if (toward != Vector3.Zero && _physics.Raycast(new Ray(new Vector3(pos.X, 0f, pos.Z), Vector3.Normalize(toward)), out var edge, 100f, Objectlayer))
-            first = new Vector3(edge.point.X, fenceY, edge.point.Z);
+        if (toward != Vector3.Zero)
+        {
+            var direction = Vector3.Normalize(toward);
+            // At the line's height, where the line meets the obstacle (a ray along the ground would only
+            // graze a tree's rounded foot); along the ground for an obstacle lower than the line.
+            if (_physics.Raycast(new Ray(pos, direction), out var edge, 100f, Objectlayer)
+                || _physics.Raycast(new Ray(new Vector3(pos.X, 0f, pos.Z), direction), out edge, 100f, Objectlayer))
+                first = new Vector3(edge.point.X, fenceY, edge.point.Z);
+        }
         fingerPositions.Clear();
         fingerPositions.Add(first);
         SetFirstPoint(first);

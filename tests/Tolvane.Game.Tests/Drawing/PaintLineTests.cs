@@ -222,7 +222,7 @@ public class PaintLineTests
         stage.Host.Run(() => stage.AddRock(3f, 5f, 0.5f));
         stage.Hold((3f, 5f), (3.2f, 5f), (4f, 5f), (4.5f, 5f), (5f, 5f));
         var first = stage.PaintLine.fingerPositions[0];
-        Assert.Equal(3.5f, first.X, 2);
+        Assert.Equal(3f + MathF.Sqrt(0.25f - stage.FenceY * stage.FenceY), first.X, 3); // the rock's edge at the line's height
         Assert.Equal(5f, first.Z, 2);
         stage.Host.Step(); // the rock's trigger must not throw the line away for touching its start
         Assert.True(stage.PaintLine.IsDrawing);
@@ -230,6 +230,27 @@ public class PaintLineTests
         Assert.Single(stage.Fences);
         Assert.Equal(0, stage.PaintLine.draw_start); // an obstacle start is not counted
         Assert.Equal("Build Start0", stage.Sounds[0]);
+    }
+
+    [Fact]
+    public void A_line_started_on_a_tree_begins_on_its_trunk_although_the_trunk_is_round_at_its_foot()
+    {
+        using var stage = new DrawingStage();
+        stage.Host.Run(() =>
+        {
+            var tree = new GameObject(stage.Context, "Tree") { layer = Engine.Physics.LayerMask.NameToLayer("Object") };
+            tree.transform.position = new Vector3(3f, 0f, 5f);
+            var trunk = tree.AddComponent<Engine.Physics.CapsuleCollider>();
+            trunk.radius = 0.3f;
+            trunk.height = 2.4f;
+            trunk.center = new Vector3(0f, 1.2f, 0f);
+            tree.AddComponent<ObjectComponent>();
+        });
+        stage.Hold((3f, 5f), (3.6f, 5f), (4.1f, 5f), (4.6f, 5f));
+        // The trunk's rounded foot (radius 0.3, centred 0.3 up) at the line's height.
+        Assert.Equal(3f + MathF.Sqrt(0.09f - 0.01f), stage.PaintLine.fingerPositions[0].X, 3);
+        stage.Release();
+        Assert.Single(stage.Fences);
     }
 
     [Fact]

@@ -91,6 +91,7 @@ public sealed class PlayFieldTemplate : Template
         var collider = go.AddComponent<SphereCollider>();
         collider.radius = rock.Radius;
         collider.center = new Vector3(0f, rock.Radius * 0.35f, 0f);
+        go.AddComponent<ObjectComponent>(); // a drawn line that enters the rock fails
         // A squat boulder with a smaller stone leaning on it and a cap of moss.
         Shape(context, go, PrimitiveType.Sphere, Palette.Rock, new Vector3(0f, rock.Radius * 0.35f, 0f), new Vector3(2f, 1.3f, 1.8f) * rock.Radius, 0f);
         Shape(context, go, PrimitiveType.Sphere, Palette.Rock, new Vector3(rock.Radius * 0.6f, rock.Radius * 0.2f, -rock.Radius * 0.4f), new Vector3(1f, 0.8f, 0.9f) * rock.Radius, 30f);
@@ -105,6 +106,7 @@ public sealed class PlayFieldTemplate : Template
         collider.radius = tree.Radius;
         collider.height = 2.4f;
         collider.center = new Vector3(0f, 1.2f, 0f);
+        go.AddComponent<ObjectComponent>();
         var r = tree.Radius;
         Shape(context, go, PrimitiveType.Cylinder, Palette.Trunk, new Vector3(0f, 0.55f, 0f), new Vector3(r * 0.7f, 1.1f, r * 0.7f), 0f);
         Shape(context, go, PrimitiveType.Sphere, Palette.Crown, new Vector3(0f, 1.45f, 0f), new Vector3(r * 3.2f, r * 2.6f, r * 3.2f), 0f);
