@@ -7,6 +7,7 @@ using Tolvane.Engine.Navigation;
 using Tolvane.Engine.Physics;
 using Tolvane.Game;
 using Tolvane.Game.Livestock;
+using Tolvane.Game.Scenes;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 
@@ -29,7 +30,7 @@ public class JudgementBenchmarks
     private Action _judge = null!;
     private int _ticks;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(JudgementAfterFence4HerdsOf10))]
     public void Setup()
     {
         _host = new HeadlessHost(seed: 3);
@@ -60,6 +61,40 @@ public class JudgementBenchmarks
             throw new InvalidOperationException("The benchmark stage should go on with two herds fenced off.");
     }
 
+    [GlobalSetup(Target = nameof(JudgementLargestShippedStage))]
+    public void SetupShipped()
+    {
+        _host = new HeadlessHost(seed: 3);
+        var scene = MainScene.Build(_host.Context, new ContentFolder(Path.Combine(RepositoryRoot(), "content")));
+        _host.Step(2);
+        var manager = scene.StageManager;
+        // The stage with the most animals, as the shipped table draws them with this seed.
+        var largest = 0;
+        var most = -1;
+        for (var stage = 0; stage < manager.totalStageNum; stage++)
+        {
+            manager.CurrentStage = stage;
+            _host.Run(manager.GetStage);
+            if (manager.animals.Count > most)
+            {
+                most = manager.animals.Count;
+                largest = stage;
+            }
+        }
+        manager.CurrentStage = largest;
+        _host.Run(manager.GetStage);
+        _host.Step(3);
+        _condition = scene.Condition;
+        LargestStage = $"row {largest}: {manager.animals.Count} animals in {_condition.RepresentationAnimals.Count} herds";
+        _judge = () => _condition.ClearCheck(false, true);
+        Judge();
+        if (_condition.IsEnded) throw new InvalidOperationException("The shipped stage should go on while its herds share the pasture.");
+        Console.WriteLine("// Largest shipped stage: " + LargestStage);
+    }
+
+    /// <summary>Which stage the shipped case measured.</summary>
+    public static string LargestStage { get; private set; } = "";
+
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
@@ -70,7 +105,24 @@ public class JudgementBenchmarks
         return _ticks;
     }
 
+    /// <summary>The largest shipped stage as prepared, before any fence: every member test runs in full and every herd answers "Continue".</summary>
+    [Benchmark]
+    public int JudgementLargestShippedStage()
+    {
+        Judge();
+        return _condition.separate_success_count;
+    }
+
     private void Judge() => _host.Run(_judge);
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
+    }
 
     /// <summary>A fence across the whole field at <paramref name="z"/>, piece by piece.</summary>
     private static void Fence(float z)

@@ -27,6 +27,8 @@ public sealed class CheckUI : Behaviour
     /// <summary>What swells when the mark is ticked; none for no swell.</summary>
     public Transform? tickTarget;
 
+    private FillTween?[] _fills = [];
+
     /// <summary>Shows only the models standing for <paramref name="id"/>; returns the last of them, or none.</summary>
     public CheckUIChild? SelectAnimal(string id)
     {
@@ -71,11 +73,15 @@ public sealed class CheckUI : Behaviour
     {
         var wasFull = checkIMG.Length > 0;
         foreach (var image in checkIMG) wasFull &= image.fillAmount >= 1f;
-        foreach (var image in checkIMG)
+        if (_fills.Length != checkIMG.Length) _fills = new FillTween?[checkIMG.Length];
+        for (var i = 0; i < checkIMG.Length; i++)
         {
-            Tween.Kill(image);
-            if (fillTime <= 0f) image.fillAmount = fillamount;
-            else image.DoFillAmount(fillamount, fillTime).SetEase(Ease.OutCubic);
+            var image = checkIMG[i];
+            _fills[i]?.Kill();
+            _fills[i] = null;
+            // A mark already where it is asked to be needs no animation (every judgement reports every group).
+            if (fillTime <= 0f || image.fillAmount == fillamount) image.fillAmount = fillamount;
+            else _fills[i] = image.DoFillAmount(fillamount, fillTime).SetEase(Ease.OutCubic);
         }
         // Only a fresh tick celebrates: a group found separated again by a later fence is already ticked.
         if (fillTime <= 0f || fillamount < 1f || wasFull) return;
