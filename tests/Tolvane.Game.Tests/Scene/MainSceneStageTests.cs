@@ -45,4 +45,19 @@ public class MainSceneStageTests : IDisposable
         Assert.StartsWith("Field content/fields/Meadow.json, line 3, column 14: the outline has 2 points", e.Message, StringComparison.Ordinal);
         Assert.IsAssignableFrom<ContentLoadException>(e);
     }
+
+    [Fact]
+    public void AFieldThatBreaksAFieldRuleStopsTheBuildListingEachProblem()
+    {
+        var meadow = File.ReadAllText(Path.Combine(TestContent.RepositoryRoot, "content", "fields", "Meadow.json"));
+        using var content = TestContent.Create(new Dictionary<string, string?>
+        {
+            // Marker 0 moved onto the western rock.
+            ["fields/Meadow.json"] = meadow.Replace("{\"idx\": 0, \"x\": -2.08, \"z\": 3.36,", "{\"idx\": 0, \"x\": -2.2, \"z\": 0.3,", StringComparison.Ordinal),
+        });
+        var e = Assert.Throws<ContentLoadException>(() => MainScene.Build(_host.Context, content.Folder));
+        Assert.Equal("content/fields/Meadow.json", e.File);
+        Assert.Contains("content/fields/Meadow.json, line ", e.Message, StringComparison.Ordinal);
+        Assert.Contains("marker 0 stands on the rock", e.Message, StringComparison.Ordinal);
+    }
 }

@@ -27,7 +27,11 @@ public sealed class PlayFieldCatalog
 
     public GameObject MarkerRoot { get; }
 
-    /// <summary>Reads content/fields/*.json in name order; a broken file throws <see cref="FieldLoadException"/>, so the game does not start on a guess.</summary>
+    /// <summary>
+    /// Reads content/fields/*.json in name order. A file that does not read throws
+    /// <see cref="FieldLoadException"/>, one that breaks a field rule a <see cref="ContentLoadException"/>
+    /// listing each problem with its line and column, so the game does not start on a guess.
+    /// </summary>
     public static PlayFieldCatalog Load(EngineContext context, ContentFolder content, FieldPalette? palette = null)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -41,7 +45,12 @@ public sealed class PlayFieldCatalog
         foreach (var path in files)
         {
             var text = content.ReadText(ContentValidator.FieldsDirectory + "/" + Path.GetFileName(path));
-            fields.Add(PlayFieldReader.Read(text.name, text.text));
+            var field = PlayFieldReader.Read(text.name, text.text);
+            // A field that reads but breaks the rules (a marker in a pond, ground cut in two) would make stages that cannot be played.
+            var report = new ContentReport();
+            FieldChecks.Check(field, Path.GetFileNameWithoutExtension(path), report);
+            if (!report.IsValid) throw new ContentLoadException(field.File, "The play field cannot be used:" + Environment.NewLine + string.Join(Environment.NewLine, report.Issues));
+            fields.Add(field);
         }
         return FromFields(context, fields, palette);
     }
