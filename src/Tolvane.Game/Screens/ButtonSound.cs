@@ -1,0 +1,26 @@
+using Tolvane.Engine;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Presentation;
+
+namespace Tolvane.Game.Screens;
+
+/// <summary>Plays the click sound when the button on its object is clicked.</summary>
+public sealed class ButtonSound : Behaviour
+{
+    public string sound = GameSounds.Button;
+
+    private Button? _button;
+
+    protected override void Start()
+    {
+        _button = GetComponent<Button>();
+        _button?.onClick.AddListener(Play);
+    }
+
+    protected override void OnDestroy() => _button?.onClick.RemoveListener(Play);
+
+    private void Play()
+    {
+        if (SoundManager.Exists()) SoundManager.Instance!.Play(sound);
+    }
+}

@@ -1,0 +1,32 @@
+using Tolvane.Engine;
+using Tolvane.Engine.UI;
+using VaunoCorp.UI;
+
+namespace Tolvane.Game.Screens;
+
+/// <summary>
+/// Keys for the in-game screen's buttons on the desktop: Escape presses the home button and
+/// Ctrl+Z the undo button, running exactly what a click runs. They act only while the in-game
+/// screen is on and its button can be clicked.
+/// </summary>
+public sealed class KeyboardShortcuts : Behaviour
+{
+    public UIElementGroup? ingame;
+    public Button? homeButton;
+    public Button? undoButton;
+
+    protected override void Update()
+    {
+        if (ingame is null || !ingame.IsOn) return;
+        var input = Input;
+        if (input.GetKeyDown(Key.Escape)) Press(homeButton);
+        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && input.GetKeyDown(Key.Z)) Press(undoButton);
+    }
+
+    private static void Press(Button? button)
+    {
+        if (button is null || button.IsDestroyed || !button.IsInteractable()) return;
+        button.onClick.Invoke();
+    }
+}
