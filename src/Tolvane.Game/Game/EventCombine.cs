@@ -2,6 +2,7 @@ using Tolvane.Engine;
 using Tolvane.Game.Drawing;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Marks;
+using Tolvane.Game.Screens;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 using Vauno.Save;
@@ -17,11 +18,11 @@ namespace Tolvane.Game;
 /// </summary>
 public sealed class EventCombine : Behaviour
 {
-    // Scene references, in their authored order. The others (buttonController after fenceDelete;
-    // debugMode, progressManager before fenceInnerSkins; skinManager after it; goldSystem,
-    // collection before dragCondition; useObjectCondition, crossBanner, adController after it)
-    // join with their components.
+    // Scene references, in their authored order. The others (progressManager before
+    // fenceInnerSkins; skinManager after it; goldSystem before collection; useObjectCondition,
+    // crossBanner, adController after dragCondition) join with their components.
     public FenceDelete? fenceDelete;
+    public ButtonController? buttonController;
     public PaintLine? paintLine;
     public Condition? condition;
     public AnimalCheckUI? animalCheckUI;
@@ -29,8 +30,10 @@ public sealed class EventCombine : Behaviour
     public AnimalsController? animalsController;
     public StageManager? stageManager;
     public TolvaneAPI? tolvaneAPI;
+    public DebugMode? debugMode;
     public FenceInnerSkins? fenceInnerSkins;
     public StarSystem? starSystem;
+    public Collection? collection;
     public DragCondition? dragCondition;
 
     public bool IsCombined { get; private set; }
@@ -50,6 +53,9 @@ public sealed class EventCombine : Behaviour
         if (paintLine is null) throw new InvalidOperationException("EventCombine needs its paintLine.");
         if (fenceInnerSkins is null) throw new InvalidOperationException("EventCombine needs its fenceInnerSkins.");
         if (dragCondition is null) throw new InvalidOperationException("EventCombine needs its dragCondition.");
+        if (buttonController is null) throw new InvalidOperationException("EventCombine needs its buttonController.");
+        if (debugMode is null) throw new InvalidOperationException("EventCombine needs its debugMode.");
+        if (collection is null) throw new InvalidOperationException("EventCombine needs its collection.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
@@ -71,12 +77,15 @@ public sealed class EventCombine : Behaviour
         var paintLine = this.paintLine!;
         var fenceInnerSkins = this.fenceInnerSkins!;
         var dragCondition = this.dragCondition!;
+        var buttonController = this.buttonController!;
+        var debugMode = this.debugMode!;
+        var collection = this.collection!;
         dragCondition._outLineClick += paintLine.OutLineClick; // 1
         dragCondition._objectClick += paintLine.ObjectClick; // 2
         dragCondition._etcClick += paintLine.ETCClick; // 3
         // 4  dragCondition._useObjectDragStart → useObjectCondition.SeperateUseObject
         // 5  dragCondition._pondObjectClick → useObjectCondition.PondUseObject
-        // 6  buttonController._gameStart → gameManager.GameStart
+        buttonController._gameStart += gameManager.GameStart; // 6
         gameManager._gameStart += paintLine.GameStart; // 7
         gameManager._gameStart += animalsController.AnimalsAction; // 8
         gameManager._gameStart += stageManager.StageStart; // 9
@@ -95,8 +104,8 @@ public sealed class EventCombine : Behaviour
         // 22 gameManager._gameFail → useObjectCondition.Reset
         paintLine._pushFence += fenceDelete.AddDeletefence; // 23
         paintLine._clearCheck += condition.ClearCheck; // 24
-        // 25 buttonController._delete → fenceDelete.Delete
-        // 26 buttonController._delete → condition.ClearCheck
+        buttonController._delete += fenceDelete.Delete; // 25
+        buttonController._delete += condition.ClearCheck; // 26
         condition._animalClearCheck += animalCheckUI.ClearCheck; // 27
         condition._lineDeleteCheck += animalCheckUI.LineDeleteCheck; // 28
         stageManager._checkUI += animalCheckUI.Initialize; // 29
@@ -113,27 +122,27 @@ public sealed class EventCombine : Behaviour
         tolvaneAPI._getRepeatStageGroupCount += stageManager.GetRepeatGroupStageCount; // 40
         // Not a row of the table: lets a saved repeat index be kept inside the group it is used with.
         stageManager._repeatGroupSize = group => tolvaneAPI.saveTable_Stage!.GetRepeatGroupStageCount(group);
-        // 41 buttonController._nextStage → fenceDelete.AllDelete
-        // 42 buttonController._nextStage → animalCheckUI.AllDelete
-        // 43 buttonController._nextStage → stageManager.NextStage
+        buttonController._nextStage += fenceDelete.AllDelete; // 41
+        buttonController._nextStage += animalCheckUI.AllDelete; // 42
+        buttonController._nextStage += stageManager.NextStage; // 43
         // 44 buttonController._coinReward → adController.CoinReward
         // 45 adController._rewardevent → fenceDelete.AllDelete
         // 46 adController._rewardevent → animalCheckUI.AllDelete
         // 47 adController._rewardevent → stageManager.GetStage
         // 48 adController._rewardevent → gameManager.GameStart
-        // 49 buttonController._StageReset → fenceDelete.AllDelete
-        // 50 buttonController._StageReset → animalCheckUI.AllDelete
-        // 51 buttonController._StageReset → paintLine.GameEnd
-        // 52 buttonController._StageReset → stageManager.ResetStage
-        // 53 buttonController._StageReset → gameManager.GameReset
-        // 54 buttonController._gotoHome → stageManager.Home
-        // 55 buttonController._debug → fenceDelete.AllDelete
-        // 56 buttonController._debug → paintLine.GameEnd
-        // 57 buttonController._debug → animalCheckUI.AllDelete
-        // 58 buttonController._debug → debugMode.ChangeStage
-        // 59 buttonController._debug → stageManager.ResetStage
-        // 60 buttonController._debug → gameManager.GameReset
-        // 61 buttonController._debug → stageManager.debugstageText
+        buttonController._StageReset += fenceDelete.AllDelete; // 49
+        buttonController._StageReset += animalCheckUI.AllDelete; // 50
+        buttonController._StageReset += paintLine.GameEnd; // 51
+        buttonController._StageReset += stageManager.ResetStage; // 52
+        buttonController._StageReset += gameManager.GameReset; // 53
+        buttonController._gotoHome += stageManager.Home; // 54
+        buttonController._debug += fenceDelete.AllDelete; // 55
+        buttonController._debug += paintLine.GameEnd; // 56
+        buttonController._debug += animalCheckUI.AllDelete; // 57
+        buttonController._debug += debugMode.ChangeStage; // 58
+        buttonController._debug += stageManager.ResetStage; // 59
+        buttonController._debug += gameManager.GameReset; // 60
+        buttonController._debug += stageManager.debugstageText; // 61
         fenceDelete._getInfence += fenceInnerSkins.GetinFences; // 62
         // 63 progressManager._getProgressSkin → skinManager.GetProgressSkin
         // 64 stageManager._fenceskinChange → skinManager.InitFenceSkin
@@ -150,7 +159,7 @@ public sealed class EventCombine : Behaviour
         // 75 stageManager._getGoldInfo → goldSystem.Initialize
         // 76 starSystem._goldUp → goldSystem.IncreaseGold
         condition._goldUp += starSystem.ClearEvent; // 77
-        // 78 tolvaneAPI._getSkinCost → collection.GetleveledPrices
+        tolvaneAPI._getSkinCost += collection.GetleveledPrices; // 78
         // 79 buttonController._crossmarketing → crossBanner.OnTouchCross
     }
 }

@@ -25,6 +25,9 @@ public static class GameEffects
         ["#EFE3FF", "#B99CFF"],
     ];
 
+    /// <summary>The id of a stroke skin's drag trail.</summary>
+    public static string DragId(int strokeSkinIndex) => Drag + strokeSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>A burst of pale dust that drifts up and fades; it destroys itself when done.</summary>
     public static Template LineDeletePuff() => Template.From(LineDelete, context =>
     {
@@ -50,10 +53,10 @@ public static class GameEffects
     });
 
     /// <summary>The looping sparkle trail of a stroke skin; it starts hidden and is run by the effect manager's loop calls.</summary>
-    public static Template DragTrail(int strokeSkinIndex, int step) => Template.From(Drag + strokeSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), context =>
+    public static Template DragTrail(int strokeSkinIndex, int step) => Template.From(DragId(strokeSkinIndex), context =>
     {
         var colours = s_trailColours[((step % s_trailColours.Length) + s_trailColours.Length) % s_trailColours.Length];
-        var go = new GameObject(context, Drag + strokeSkinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var go = new GameObject(context, DragId(strokeSkinIndex));
         var trail = go.AddComponent<ParticleSystem>();
         trail.playOnAwake = false;
         trail.loop = true;

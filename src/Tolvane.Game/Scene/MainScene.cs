@@ -23,8 +23,11 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public sealed class MainScene
 {
-    private MainScene(GameObject root, SceneSettings settings, Camera camera, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing)
+    private MainScene(GameObject root, SceneSettings settings, Camera camera, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing, ScreensUi screens, SoundManager sounds, EffectManager effects)
     {
+        Screens = screens;
+        SoundManager = sounds;
+        EffectManager = effects;
         Settings = settings;
         Camera = camera;
         Drawing = drawing;
@@ -46,12 +49,16 @@ public sealed class MainScene
     public StarSystem StarSystem => EventCombine.starSystem!;
     public StageManager StageManager => EventCombine.stageManager!;
     public GameBootstrap Bootstrap { get; }
+    public ScreensUi Screens { get; }
+    public SoundManager SoundManager { get; }
+    public EffectManager EffectManager { get; }
 
     /// <summary>The line builder, the touch classifier, the undo store and the fence skin tables.</summary>
     public DrawingSetup Drawing { get; }
 
     /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
-    public static MainScene Build(EngineContext context, ContentFolder content)
+    /// <param name="debug">Shows the developer's stage jump on the home screen.</param>
+    public static MainScene Build(EngineContext context, ContentFolder content, bool debug = false)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(content);
@@ -78,16 +85,24 @@ public sealed class MainScene
             var animalCheckUI = Child(context, root, "AnimalCheckUI").AddComponent<AnimalCheckUI>();
             CheckPanelView.Build(animalCheckUI);
             var starSystem = Child(context, root, "StarSystem").AddComponent<StarSystem>();
-            var starCanvas = Child(context, root, "StarCanvas");
-            starCanvas.AddComponent<Canvas>().matchWidthOrHeight = settings.MatchWidthOrHeight;
-            StarGaugeView.BuildGauge(starSystem, starCanvas);
-            StarGaugeView.BuildClearPanel(starSystem, starCanvas);
+            var (sounds, effects) = PresentationServices.Build(context, root);
+            var screens = ScreensBuilder.Build(context, root.transform, debug);
+            screens.Canvas.matchWidthOrHeight = settings.MatchWidthOrHeight;
+            // The star gauge slides in with the in-game screen, the clear stars drop in with the clear card.
+            StarGaugeView.BuildGauge(starSystem, screens.IngameTop, fromTop: 150f);
+            StarGaugeView.BuildClearPanel(starSystem, screens.ClearCard, height: 300f);
+            stageManager.StageText = screens.StageText;
+            screens.DebugMode.stageManager = stageManager;
             var drawing = DrawingSetup.Build(context, root, settings);
             drawing.PaintLine._camera = camera;
             drawing.DragCondition._camera = camera;
+            screens.ButtonController.paintLine = drawing.PaintLine;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
+            eventCombine.buttonController = screens.ButtonController;
             eventCombine.paintLine = drawing.PaintLine;
+            eventCombine.debugMode = screens.DebugMode;
+            eventCombine.collection = screens.Collection;
             eventCombine.condition = condition;
             eventCombine.animalCheckUI = animalCheckUI;
             eventCombine.gameManager = gameManager;
@@ -105,7 +120,7 @@ public sealed class MainScene
             gameManager.SubscribeState();
             eventCombine.Combine();
             root.SetActive(true);
-            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing);
+            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects);
         }
         catch
         {

@@ -38,6 +38,7 @@ public class JudgementConnectionsTests : IDisposable
             scene.Condition._gameClear!.Invoke(); // row 11
             scene.Condition._animalClearCheck!.Invoke("Pig"); // row 27
             scene.Condition._goldUp!.Invoke(); // row 77
+            scene.Screens.ScreenManager.ScreenOn("Clear"); // as the clear sequence does: the stars live on the clear card
             scene.Condition._clearPanelReset!.Invoke(); // row 73
             scene.Condition._clearPanelStarUp!.Invoke(); // row 74
         });

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Screens;
+using Vauno.Utility;
+using VaunoCorp.UI;
+using static Tolvane.Game.Scenes.ScreenWidgets;
+
+namespace Tolvane.Game.Scenes;
+
+/// <summary>
+/// Builds the five screens on one screen canvas at the 1080 × 1920 reference: the home screen
+/// (title, stage number, the start area over the whole pasture, collection button), the in-game
+/// screen (home and undo buttons, room for the star gauge), the clear and fail cards over a dimmed
+/// pasture, and the collection screen. Every visible piece follows its screen's transition; all
+/// screens start off and the screen manager shows the home screen at its start.
+/// </summary>
+public static class ScreensBuilder
+{
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    private static readonly Vector2 s_top = new(0.5f, 1f);
+    private static readonly Vector2 s_bottom = new(0.5f, 0f);
+
+    /// <param name="debug">Shows the developer's stage jump on the home screen.</param>
+    public static ScreensUi Build(EngineContext context, Transform parent, bool debug)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var canvasObject = new GameObject(context, "Screens");
+        canvasObject.transform.SetParent(parent, worldPositionStays: false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1080f, 1920f);
+        canvas.matchWidthOrHeight = 0.5f;
+        canvas.sortingOrder = 10;
+
+        var controller = canvasObject.AddComponent<ButtonController>();
+        var home = BuildHome(canvasObject, controller, debug, out var stageText, out var debugPanel, out var debugMode);
+        var ingame = BuildIngame(canvasObject, controller, out var ingameTop, out var shortcuts);
+        var clear = BuildClear(canvasObject, controller, out var clearCard);
+        var fail = BuildFail(canvasObject, controller);
+        var collection = BuildCollection(canvasObject);
+
+        var manager = canvasObject.AddComponent<ScreenManager>();
+        manager.screens = [home, ingame, clear, fail, collection];
+        controller.GoToHomeBtn = [shortcuts.homeButton!, controller.GoToHomeBtn[0], controller.GoToHomeBtn[1]];
+
+        return new ScreensUi
+        {
+            Canvas = canvas,
+            ScreenManager = manager,
+            ButtonController = controller,
+            KeyboardShortcuts = shortcuts,
+            Home = home,
+            Ingame = ingame,
+            Clear = clear,
+            Fail = fail,
+            Collection = collection,
+            DebugMode = debugMode,
+            StageText = stageText,
+            IngameTop = ingameTop,
+            ClearCard = clearCard,
+            DebugPanel = debugPanel,
+        };
+    }
+
+    private static UIElementGroup Panel(GameObject canvas, string name)
+    {
+        var rt = Stretch(canvas, name);
+        var group = rt.gameObject.AddComponent<UIElementGroup>();
+        group.turnedOnOnStart = false;
+        return group;
+    }
+
+    private static HomeScreen BuildHome(GameObject canvas, ButtonController controller, bool debug, out Text stageText, out GameObject debugPanel, out DebugMode debugMode)
+    {
+        var group = Panel(canvas, "Home");
+        var panel = group.gameObject;
+        var screen = panel.AddComponent<HomeScreen>();
+        screen.home = group;
+
+        // The start area lies under everything else of the screen: a touch anywhere on the pasture starts.
+        var areaHolder = Stretch(panel, "StartAreaHolder").gameObject;
+        Element<ScaleElement>(areaHolder, new Vector2(0f, 0.01f), AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var area = Stretch(areaHolder, "StartArea").gameObject.AddComponent<PointerDownArea>();
+        controller.GameStartBtn = area;
+
+        var top = Rect(panel, "Top", s_top, new Vector2(0f, -330f), new Vector2(900f, 460f)).gameObject;
+        Element<SlideElement>(top, new Vector2(0f, 0.9f), Overshoot()).from = From.Up;
+        Label(top, "Title", "Tolvane", s_centre, new Vector2(0f, 110f), new Vector2(900f, 200f), 150, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
+        var pill = Card(top, "StagePill", s_centre, new Vector2(0f, -110f), new Vector2(560f, 140f), ScreenPalette.Cream, 70f).gameObject;
+        stageText = Label(pill, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(500f, 110f), 72, ScreenPalette.Ink);
+
+        var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 560f), new Vector2(940f, 130f)).gameObject;
+        Element<SlideElement>(hint, new Vector2(0.2f, 1f), Overshoot()).from = From.Down;
+        var hintText = Label(hint, "HintText", "Touch the pasture to start", s_centre, Vector2.Zero, new Vector2(940f, 120f), 62, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        hintText.gameObject.AddComponent<TextShake>().ShakeCooltime = 2.5f;
+
+        var collection = RoundButton(panel, "CollectionButton", ScreenArt.GiftIcon(), new Vector2(1f, 0f), new Vector2(-150f, 210f), 200f, ScreenPalette.Gold, ScreenPalette.Ink);
+        Element<SlideElement>(Holder(collection), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
+        Label(Holder(collection), "Caption", "SKINS", s_centre, new Vector2(0f, -135f), new Vector2(220f, 60f), 44, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        controller.CollectionBtn = collection;
+
+        // The cross-promotion banner joins with its component; until then its button stays hidden.
+        var cross = RoundButton(panel, "CrossMarketingButton", ScreenArt.PlayIcon(), new Vector2(0f, 0f), new Vector2(150f, 210f), 200f, ScreenPalette.Sky, ScreenPalette.Cream);
+        Holder(cross).SetActive(false);
+        controller.CrossMarketingBtn = cross;
+
+        debugPanel = Rect(panel, "Debug", new Vector2(0f, 1f), new Vector2(280f, -90f), new Vector2(500f, 120f)).gameObject;
+        var debugHolder = Stretch(debugPanel, "DebugHolder").gameObject;
+        Element<ScaleElement>(debugHolder, new Vector2(0f, 0.01f), AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var fieldBack = Card(debugHolder, "StageField", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 100f), ScreenPalette.Cream, 30f);
+        fieldBack.raycastTarget = true;
+        var field = fieldBack.gameObject.AddComponent<InputField>();
+        field.contentType = InputContentType.IntegerNumber;
+        field.characterLimit = 5;
+        field.textComponent = Label(fieldBack.gameObject, "Text", "", s_centre, Vector2.Zero, new Vector2(240f, 80f), 52, ScreenPalette.Ink);
+        field.placeholder = Label(fieldBack.gameObject, "Placeholder", "stage", s_centre, Vector2.Zero, new Vector2(240f, 80f), 46, ScreenPalette.SoftInk, bold: false);
+        var go = PillButton(debugHolder, "DebugGo", "GO", null, new Vector2(0f, 0.5f), new Vector2(390f, 0f), new Vector2(180f, 100f), ScreenPalette.Berry, ScreenPalette.Cream);
+        controller.DebugBtn = go;
+        debugMode = debugPanel.AddComponent<DebugMode>();
+        debugMode.inputField = field;
+        debugPanel.SetActive(debug);
+        return screen;
+    }
+
+    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, out GameObject top, out KeyboardShortcuts shortcuts)
+    {
+        var group = Panel(canvas, "Ingame");
+        var panel = group.gameObject;
+        var screen = panel.AddComponent<IngameScreen>();
+        screen.Ingame = group;
+
+        top = Rect(panel, "Top", s_top, new Vector2(0f, -160f), new Vector2(1080f, 300f)).gameObject;
+        Element<SlideElement>(top, new Vector2(0f, 1f), Smooth()).from = From.Up;
+        var home = RoundButton(top, "HomeButton", ScreenArt.HomeIcon(), new Vector2(0f, 0.5f), new Vector2(105f, 0f), 150f, ScreenPalette.Cream, ScreenPalette.MeadowDark);
+
+        var undo = RoundButton(panel, "UndoButton", ScreenArt.UndoIcon(), new Vector2(1f, 0f), new Vector2(-160f, 220f), 210f, ScreenPalette.Sunset, ScreenPalette.Cream);
+        Element<SlideElement>(Holder(undo), new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
+        controller.deleteBtn = undo;
+
+        shortcuts = panel.AddComponent<KeyboardShortcuts>();
+        shortcuts.ingame = group;
+        shortcuts.homeButton = home;
+        shortcuts.undoButton = undo;
+        return screen;
+    }
+
+    private static ClearScreen BuildClear(GameObject canvas, ButtonController controller, out GameObject card)
+    {
+        var group = Panel(canvas, "Clear");
+        var panel = group.gameObject;
+        var screen = panel.AddComponent<ClearScreen>();
+        screen.clear = group;
+        Dimmer(panel);
+
+        card = Card(panel, "Card", s_centre, new Vector2(0f, 40f), new Vector2(920f, 1280f), ScreenPalette.Cream, 80f).gameObject;
+        Element<SlideElement>(card, new Vector2(0.1f, 1f), Overshoot()).from = From.Up;
+        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 560f), new Vector2(760f, 170f), ScreenPalette.Meadow, 85f).gameObject;
+        Label(ribbon, "Title", "STAGE CLEAR!", s_centre, new Vector2(0f, 2f), new Vector2(700f, 130f), 84, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
+
+        controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -250f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
+        var home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -460f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
+        controller.GoToHomeBtn = [home];
+
+        // The advert reward joins with the advert component; until then its button stays hidden.
+        var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -70f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
+        Holder(reward).SetActive(false);
+        controller.CoinRewardBtn = reward;
+        return screen;
+    }
+
+    private static FailScreen BuildFail(GameObject canvas, ButtonController controller)
+    {
+        var group = Panel(canvas, "Fail");
+        var panel = group.gameObject;
+        var screen = panel.AddComponent<FailScreen>();
+        screen.clear = group;
+        Dimmer(panel);
+
+        var card = Card(panel, "Card", s_centre, Vector2.Zero, new Vector2(920f, 1100f), ScreenPalette.Cream, 80f).gameObject;
+        Element<SlideElement>(card, new Vector2(0.1f, 1f), Overshoot()).from = From.Down;
+        var faces = ScreenArt.FailFaces();
+        var face = Rect(card, "Emoji", s_centre, new Vector2(0f, 330f), new Vector2(300f)).gameObject.AddComponent<Image>();
+        face.sprite = faces[0];
+        face.raycastTarget = false;
+        screen.EmojiImg = face;
+        screen.Emojisprites = faces;
+        Label(card, "Title", "OH NO!", s_centre, new Vector2(0f, 110f), new Vector2(800f, 140f), 100, ScreenPalette.Sunset, outline: ScreenPalette.SunsetDark);
+        Label(card, "Subtitle", "A herd was split apart", s_centre, new Vector2(0f, 10f), new Vector2(800f, 80f), 50, ScreenPalette.SoftInk, bold: false);
+
+        controller.RetryBtn = PillButton(card, "RetryButton", "RETRY", ScreenArt.RetryIcon(), s_centre, new Vector2(0f, -200f), new Vector2(640f, 180f), ScreenPalette.Sunset, ScreenPalette.Cream);
+        var home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -410f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
+        controller.GoToHomeBtn = [controller.GoToHomeBtn[0], home];
+        return screen;
+    }
+
+    private static Collection BuildCollection(GameObject canvas)
+    {
+        var group = Panel(canvas, "Collection");
+        var panel = group.gameObject;
+        var screen = panel.AddComponent<Collection>();
+        screen.collection = group;
+        Dimmer(panel);
+
+        var card = Card(panel, "Card", s_centre, Vector2.Zero, new Vector2(920f, 1300f), ScreenPalette.Cream, 80f).gameObject;
+        var pop = Element<ScaleElement>(card, new Vector2(0.1f, 1f), Overshoot());
+        pop.offScale = 0f;
+        pop.onScale = 1f;
+        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 570f), new Vector2(760f, 170f), ScreenPalette.Sky, 85f).gameObject;
+        Label(ribbon, "Title", "COLLECTION", s_centre, new Vector2(0f, 2f), new Vector2(700f, 130f), 84, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        Label(card, "Soon", "New skins are on their way!", s_centre, new Vector2(0f, 40f), new Vector2(800f, 100f), 56, ScreenPalette.SoftInk, bold: false);
+        screen.closeButton = RoundButton(card, "CloseButton", ScreenArt.CloseIcon(), new Vector2(1f, 1f), new Vector2(-70f, -70f), 130f, ScreenPalette.Berry, ScreenPalette.Cream);
+        return screen;
+    }
+}

@@ -1,0 +1,33 @@
+using Tolvane.Engine;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Screens;
+using Vauno.Utility;
+
+namespace Tolvane.Game.Scenes;
+
+/// <summary>The screens of the main scene as built, and the places where other parts of the game put their pieces.</summary>
+public sealed class ScreensUi
+{
+    public required Canvas Canvas { get; init; }
+    public required ScreenManager ScreenManager { get; init; }
+    public required ButtonController ButtonController { get; init; }
+    public required KeyboardShortcuts KeyboardShortcuts { get; init; }
+    public required HomeScreen Home { get; init; }
+    public required IngameScreen Ingame { get; init; }
+    public required ClearScreen Clear { get; init; }
+    public required FailScreen Fail { get; init; }
+    public required Collection Collection { get; init; }
+    public required DebugMode DebugMode { get; init; }
+
+    /// <summary>The home screen's "STAGE n" label.</summary>
+    public required Text StageText { get; init; }
+
+    /// <summary>The strip at the top of the in-game screen, for the star gauge (it slides in with the screen).</summary>
+    public required GameObject IngameTop { get; init; }
+
+    /// <summary>The clear screen's card, for its stars (it drops in with the screen).</summary>
+    public required GameObject ClearCard { get; init; }
+
+    /// <summary>The developer's stage jump; active only in debug mode.</summary>
+    public required GameObject DebugPanel { get; init; }
+}
