@@ -1,6 +1,5 @@
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
-using Tolvane.Game.Livestock;
 using Tolvane.Game.Presentation;
 
 namespace Tolvane.Game.Scenes;
@@ -33,8 +32,6 @@ public static class PresentationServices
         effects.AddEffect(GameEffects.LineDelete, GameEffects.LineDeletePuff());
         var step = 0;
         foreach (var index in GameSounds.DefaultStrokeSkinIndices) effects.AddEffect(GameEffects.DragId(index), GameEffects.DragTrail(index, step++));
-
-        context.GetState<LivestockFeedback>().playSoundInstance = id => SoundManager.Instance?.InstancePlay(id);
         return (sounds, effects);
     }
 }
