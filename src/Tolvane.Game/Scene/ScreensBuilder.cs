@@ -22,6 +22,9 @@ public static class ScreensBuilder
     private static readonly Vector2 s_top = new(0.5f, 1f);
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
 
+    // The last few percent of a screen's transition: pieces that must not act while it comes and goes.
+    private static readonly Vector2 s_shownOnly = new(0.95f, 1f);
+
     /// <param name="debug">Shows the developer's stage jump on the home screen.</param>
     public static ScreensUi Build(EngineContext context, Transform parent, bool debug)
     {
@@ -78,9 +81,11 @@ public static class ScreensBuilder
         var screen = panel.AddComponent<HomeScreen>();
         screen.home = group;
 
-        // The start area lies under everything else of the screen: a touch anywhere on the pasture starts.
+        // The start area lies under everything else of the screen: a touch anywhere on the pasture
+        // starts. It is there only while the screen is fully shown, so it never takes the touches
+        // meant for the pasture once the stage has started.
         var areaHolder = Stretch(panel, "StartAreaHolder").gameObject;
-        Element<ScaleElement>(areaHolder, new Vector2(0f, 0.01f), AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        Element<ScaleElement>(areaHolder, s_shownOnly, AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var area = Stretch(areaHolder, "StartArea").gameObject.AddComponent<PointerDownArea>();
         controller.GameStartBtn = area;
 
@@ -107,7 +112,7 @@ public static class ScreensBuilder
 
         debugPanel = Rect(panel, "Debug", new Vector2(0f, 1f), new Vector2(280f, -90f), new Vector2(500f, 120f)).gameObject;
         var debugHolder = Stretch(debugPanel, "DebugHolder").gameObject;
-        Element<ScaleElement>(debugHolder, new Vector2(0f, 0.01f), AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        Element<ScaleElement>(debugHolder, s_shownOnly, AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var fieldBack = Card(debugHolder, "StageField", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 100f), ScreenPalette.Cream, 30f);
         fieldBack.raycastTarget = true;
         var field = fieldBack.gameObject.AddComponent<InputField>();
