@@ -165,6 +165,28 @@ public class LivestockLooksTests : IDisposable
         Assert.All(list._liveStockTemplates, e => Assert.Same(_looks.Get(e.Id), e.template));
     }
 
+    [Fact]
+    public void EveryKindHasThreeCoatsUnderItsSkinIds()
+    {
+        var ids = new List<int>();
+        var colours = new HashSet<Color>();
+        foreach (var kind in LivestockKinds.All)
+        {
+            for (var v = 0; v < SkinVariants.PerKind; v++)
+            {
+                ids.Add(SkinVariants.SkinId(kind, v));
+                colours.Add(SkinVariants.Body(kind, v).color);
+                Assert.Equal(kind == "BeeHive", SkinVariants.Bee(kind, v) is not null);
+            }
+            // Variant 0 is the kind's own look.
+            Assert.Equal(_looks.Get(kind)!.body.color, SkinVariants.Body(kind, 0).color);
+        }
+        Assert.Equal(Enumerable.Range(200, 36), ids);
+        Assert.Equal(221, SkinVariants.SkinId("BeeHive", 0));
+        Assert.Equal(233, SkinVariants.SkinId("Ghost", 0));
+        Assert.True(colours.Count >= 34, "coats are told apart by colour");
+    }
+
     private GameObject Spawn(string kind)
     {
         var go = _host.Scene.Instantiate(_looks.Get(kind)!, Vector3.Zero, Quaternion.Identity);
