@@ -1,0 +1,44 @@
+using Tolvane.Game.Scenes.Fields;
+
+namespace Tolvane.Game.Tests.Play;
+
+/// <summary>The first shipped stage, played from the home screen through the pointer.</summary>
+public class FirstStageTests
+{
+    [Fact]
+    public void Touching_the_start_area_and_fencing_the_herds_apart_clears_the_first_stage_and_opens_the_clear_screen()
+    {
+        using var game = new PlayedGame();
+        var stage = game.Scene.StageManager;
+        Assert.Equal(0, stage.CurrentStage);
+        var meadow = TestContent.Shipped.ReadText("fields/Meadow.json");
+        var field = PlayFieldReader.Read(meadow.name, meadow.text);
+        var halfWidth = field.Outline.Max(p => p.X);
+        Assert.True(game.Scene.Screens.Home.home!.IsOn);
+
+        game.TouchStartArea();
+        Assert.Equal(GameState.Start, game.State);
+        Assert.False(game.Scene.Screens.Home.home!.IsOn);
+        Assert.True(game.Scene.Screens.Ingame.Ingame!.IsOn);
+
+        // Straight across the meadow between the southern and the northern herd, where it passes
+        // farthest from the rocks and trees (a line that runs into one ends there).
+        var kinds = game.Animals.Select(a => a.Component.id!).Distinct().ToList();
+        Assert.Equal(2, kinds.Count);
+        var byKind = kinds.Select(k => game.Animals.Where(a => a.Component.id == k).Select(a => a.transform.position.Z).ToList()).OrderBy(z => z.Average()).ToList();
+        float low = byKind[0].Max() + 0.6f, high = byKind[1].Min() - 0.6f;
+        Assert.True(low < high, "the herds stand too close for a fence between them");
+        var obstacles = field.Rocks.Concat(field.Trees).ToList();
+        var z = Enumerable.Range(0, 21).Select(i => low + (high - low) * i / 20f)
+            .MaxBy(z => obstacles.Select(o => MathF.Abs(o.Z - z) - o.Radius).DefaultIfEmpty(float.MaxValue).Min());
+        game.DragAcross(halfWidth, z);
+        Assert.Single(game.Fences);
+
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+        Assert.Equal(1, stage.CurrentStage);
+        Assert.True(game.StarsEarned >= 1);
+        Assert.True(game.RunUntil(() => kinds.All(game.IsTicked), 60));
+        Assert.True(game.RunUntil(() => game.Scene.Screens.Clear.clear!.IsOn, 120));
+        Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == Engine.LogLevel.Error);
+    }
+}
