@@ -23,6 +23,7 @@ internal sealed class NavMeshBuilder
     private readonly Dictionary<long, int> _weld = new();
     private int[] _bucketStart = [];
     private int[] _bucket = [];
+    private int[] _flipStack = [];
     private readonly Dictionary<long, List<Path64>> _bands = new();
     private readonly Dictionary<Point64, int> _endpointUse = new();
     private readonly Dictionary<GrownKey, GrownShape> _grown = new();
@@ -391,6 +392,7 @@ internal sealed class NavMeshBuilder
         Array.Fill(neighbours, -1);
         failure = JoinEdges(triangles, x.Count, neighbours);
         if (failure is not null) return null;
+        MakeDelaunay(triangles, neighbours, x, z);
 
         var regions = new int[count];
         Array.Fill(regions, -1);
@@ -497,5 +499,87 @@ internal sealed class NavMeshBuilder
         public override bool Equals(object? obj) => obj is GrownKey other && Equals(other);
 
         public override int GetHashCode() => _hash;
+    }
+
+    /// <summary>
+    /// Flips shared edges until every one is locally Delaunay. Ear clipping leaves long slivers fanned
+    /// from one corner; rounder triangles give the path search truer costs and the look-up grid fewer
+    /// triangles per cell. Border edges never flip, so the shape and its regions stay as they are.
+    /// </summary>
+    private void MakeDelaunay(List<int> t, int[] nb, List<double> x, List<double> z)
+    {
+        var halfEdges = t.Count;
+        if (_flipStack.Length < halfEdges * 2 + 8) _flipStack = new int[halfEdges * 2 + 8];
+        var stack = _flipStack;
+        var top = 0;
+        for (var h = 0; h < halfEdges; h++)
+        {
+            if (nb[h] > h / 3) stack[top++] = h;
+        }
+        // Each flip puts back the four edges around it; the budget only guards against float ties cycling.
+        var budget = 20 * halfEdges;
+        while (top > 0 && budget-- > 0)
+        {
+            var h = stack[--top];
+            int tri = h / 3, k = h % 3;
+            var other = nb[h];
+            if (other < 0 || !TryFlip(t, nb, x, z, tri, k, other)) continue;
+            if (top + 4 > stack.Length) Array.Resize(ref _flipStack, stack.Length * 2);
+            stack = _flipStack;
+            // The new pair: tri = (a, d, c) and other = (b, c, d); their outer edges are 0 and 2 of each.
+            stack[top++] = 3 * tri;
+            stack[top++] = 3 * tri + 2;
+            stack[top++] = 3 * other;
+            stack[top++] = 3 * other + 2;
+        }
+    }
+
+    private static bool TryFlip(List<int> t, int[] nb, List<double> x, List<double> z, int tri, int k, int other)
+    {
+        int a = t[3 * tri + k], b = t[3 * tri + (k + 1) % 3], c = t[3 * tri + (k + 2) % 3];
+        var m = -1;
+        for (var i = 0; i < 3; i++)
+        {
+            if (t[3 * other + i] == b && t[3 * other + (i + 1) % 3] == a) m = i;
+        }
+        if (m < 0) return false;
+        var d = t[3 * other + (m + 2) % 3];
+        if (!InCircle(x, z, a, b, c, d)) return false;
+        // Both new triangles must keep their turn, or the pair was not convex.
+        if (Turn(x, z, a, d, c) <= 1e-12 || Turn(x, z, b, c, d) <= 1e-12) return false;
+
+        int nbc = nb[3 * tri + (k + 1) % 3], nca = nb[3 * tri + (k + 2) % 3];
+        int nad = nb[3 * other + (m + 1) % 3], ndb = nb[3 * other + (m + 2) % 3];
+        t[3 * tri] = a; t[3 * tri + 1] = d; t[3 * tri + 2] = c;
+        nb[3 * tri] = nad; nb[3 * tri + 1] = other; nb[3 * tri + 2] = nca;
+        t[3 * other] = b; t[3 * other + 1] = c; t[3 * other + 2] = d;
+        nb[3 * other] = nbc; nb[3 * other + 1] = tri; nb[3 * other + 2] = ndb;
+        Repoint(nb, nad, other, tri);
+        Repoint(nb, nbc, tri, other);
+        return true;
+    }
+
+    private static void Repoint(int[] nb, int triangle, int from, int to)
+    {
+        if (triangle < 0) return;
+        for (var i = 0; i < 3; i++)
+        {
+            if (nb[3 * triangle + i] == from) nb[3 * triangle + i] = to;
+        }
+    }
+
+    private static double Turn(List<double> x, List<double> z, int a, int b, int c) =>
+        (x[b] - x[a]) * (z[c] - z[a]) - (z[b] - z[a]) * (x[c] - x[a]);
+
+    // Whether d lies clearly inside the circle through the counter-clockwise a, b, c.
+    private static bool InCircle(List<double> x, List<double> z, int a, int b, int c, int d)
+    {
+        double adx = x[a] - x[d], ady = z[a] - z[d];
+        double bdx = x[b] - x[d], bdy = z[b] - z[d];
+        double cdx = x[c] - x[d], cdy = z[c] - z[d];
+        double ad = adx * adx + ady * ady, bd = bdx * bdx + bdy * bdy, cd = cdx * cdx + cdy * cdy;
+        var det = adx * (bdy * cd - bd * cdy) - ady * (bdx * cd - bd * cdx) + ad * (bdx * cdy - bdy * cdx);
+        var size = (Math.Abs(adx) + Math.Abs(ady) + Math.Abs(bdx) + Math.Abs(bdy) + Math.Abs(cdx) + Math.Abs(cdy));
+        return det > 1e-9 * size * size * size * size;
     }
 }
