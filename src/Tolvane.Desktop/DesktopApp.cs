@@ -67,7 +67,7 @@ public static class DesktopApp
         }
         try
         {
-            host.Run(() => DesktopScenes.Build(options.Scene, host.Context));
+            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug));
         }
         catch (ContentLoadException e)
         {

@@ -24,6 +24,7 @@ public static class DesktopCommandLine
         var scene = new Option<string>("--scene") { Description = "The scene to show.", HelpName = "NAME", DefaultValueFactory = _ => DesktopScenes.Default };
         scene.AcceptOnlyFromAmong([.. DesktopScenes.Names]);
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
+        var debug = new Option<bool>("--debug") { Description = "Show the developer tools: a stage number field and its button on the home screen." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
 
@@ -47,7 +48,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, debug, width, height,
         };
         root.SetAction(parse =>
         {
@@ -69,6 +70,7 @@ public static class DesktopCommandLine
                 InputScriptPath = parse.GetValue(inputScript) is { } scriptPath ? Path.GetFullPath(scriptPath) : null,
                 Scene = parse.GetValue(scene) ?? DesktopScenes.Default,
                 Unthrottled = parse.GetValue(unthrottled),
+                Debug = parse.GetValue(debug),
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>No vsync and no frame cap, for measuring frame times.</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>The game shows its developer tools.</summary>
+    public bool Debug { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -25,12 +25,13 @@ public static class DesktopScenes
 
     public static IReadOnlyList<string> Names { get; } = [Game, Test, Gallery, Judgement];
 
-    public static void Build(string name, EngineContext context)
+    /// <param name="debug">The game shows its developer tools (the stage jump on the home screen).</param>
+    public static void Build(string name, EngineContext context, bool debug = false)
     {
         switch (name)
         {
             case Game:
-                MainScene.Build(context, ContentFolder.NextToExecutable());
+                MainScene.Build(context, ContentFolder.NextToExecutable(), debug);
                 break;
             case Test:
                 TestScene.Build(context);

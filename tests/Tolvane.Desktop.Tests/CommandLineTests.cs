@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_game()
     {
-        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt");
+        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt", "--debug");
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -25,6 +25,7 @@ public sealed class CommandLineTests
         Assert.True(options.Unthrottled);
         Assert.Equal("test", options.Scene);
         Assert.Equal(Path.GetFullPath("play.txt"), options.InputScriptPath);
+        Assert.True(options.Debug);
     }
 
     [Fact]
@@ -35,6 +36,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions(), options);
         Assert.Equal((540, 960), (options!.Width, options.Height));
+        Assert.False(options.Debug);
     }
 
     [Theory]

@@ -89,13 +89,14 @@ public static class ScreensBuilder
         var area = Stretch(areaHolder, "StartArea").gameObject.AddComponent<PointerDownArea>();
         controller.GameStartBtn = area;
 
-        var top = Rect(panel, "Top", s_top, new Vector2(0f, -330f), new Vector2(900f, 460f)).gameObject;
-        Element<SlideElement>(top, new Vector2(0f, 0.9f), Overshoot()).from = From.Up;
+        // The title and the stage number sit low on the pasture, clear of the check panel along its top.
+        var top = Rect(panel, "Title", s_bottom, new Vector2(0f, 700f), new Vector2(900f, 460f)).gameObject;
+        Element<SlideElement>(top, new Vector2(0f, 0.9f), Overshoot()).from = From.Left;
         Label(top, "Title", "Tolvane", s_centre, new Vector2(0f, 110f), new Vector2(900f, 200f), 150, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
         var pill = Card(top, "StagePill", s_centre, new Vector2(0f, -110f), new Vector2(560f, 140f), ScreenPalette.Cream, 70f).gameObject;
         stageText = Label(pill, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(500f, 110f), 72, ScreenPalette.Ink);
 
-        var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 560f), new Vector2(940f, 130f)).gameObject;
+        var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 390f), new Vector2(940f, 130f)).gameObject;
         Element<SlideElement>(hint, new Vector2(0.2f, 1f), Overshoot()).from = From.Down;
         var hintText = Label(hint, "HintText", "Touch the pasture to start", s_centre, Vector2.Zero, new Vector2(940f, 120f), 62, ScreenPalette.Cream, outline: ScreenPalette.Ink);
         hintText.gameObject.AddComponent<TextShake>().ShakeCooltime = 2.5f;
@@ -211,8 +212,8 @@ public static class ScreensBuilder
         var pop = Element<ScaleElement>(card, new Vector2(0.1f, 1f), Overshoot());
         pop.offScale = 0f;
         pop.onScale = 1f;
-        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 570f), new Vector2(760f, 170f), ScreenPalette.Sky, 85f).gameObject;
-        Label(ribbon, "Title", "COLLECTION", s_centre, new Vector2(0f, 2f), new Vector2(700f, 130f), 84, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(-40f, 570f), new Vector2(640f, 170f), ScreenPalette.Sky, 85f).gameObject;
+        Label(ribbon, "Title", "COLLECTION", s_centre, new Vector2(0f, 2f), new Vector2(580f, 130f), 80, ScreenPalette.Cream, outline: ScreenPalette.Ink);
         Label(card, "Soon", "New skins are on their way!", s_centre, new Vector2(0f, 40f), new Vector2(800f, 100f), 56, ScreenPalette.SoftInk, bold: false);
         screen.closeButton = RoundButton(card, "CloseButton", ScreenArt.CloseIcon(), new Vector2(1f, 1f), new Vector2(-70f, -70f), 130f, ScreenPalette.Berry, ScreenPalette.Cream);
         return screen;
