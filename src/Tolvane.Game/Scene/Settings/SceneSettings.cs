@@ -21,7 +21,7 @@ public sealed class SceneSettings
     public float delay { get; set; } = 0.04f;
     /// <summary>Seconds one piece takes to rise.</summary>
     public float uptime { get; set; } = 0.25f;
-    /// <summary>How near to its first point a line ends on itself.</summary>
+    /// <summary>How far from a fence, straight along a world axis, a tap on the ground starts the line on the fence.</summary>
     public float ConnectDistance { get; set; } = 0.6f;
     public int Vibrationmilliseconds { get; set; } = 15;
 
