@@ -92,7 +92,7 @@ public sealed class NavMeshAgent : Behaviour
             return false;
         }
         _path.CopyFrom(path);
-        _destination = _path.Corners[^1];
+        _destination = path.target;
         _next = _path.cornerCount > 1 ? 1 : 0;
         _hasPath = true;
         _meshVersion = World.Version;
@@ -197,14 +197,18 @@ public sealed class NavMeshAgent : Behaviour
         var m = world.CurrentMesh;
         if (m is null) return;
         var p = transform.position;
-        if (m.Locate(p.X, p.Z) >= 0) return;
-        // Standing in a new hole: step back the way it came (against its velocity) onto the mesh.
-        var probe = p;
-        var v = new Vector3(velocity.X, 0f, velocity.Z);
-        if (v.LengthSquared() > 1e-8f) probe -= Vector3.Normalize(v) * world.settings.agentRadius * 2f;
-        var reach = MathF.Max(world.settings.projectionDistance, 4f * world.settings.agentRadius) + Vector3.Distance(p, probe);
-        if (!m.Nearest(probe.X, probe.Z, reach, -1, out var x, out var z, out _)) return;
-        transform.position = new Vector3((float)x, p.Y, (float)z);
+        if (m.Locate(p.X, p.Z) < 0)
+        {
+            // Standing in a new hole: step back the way it came (against its velocity) onto the mesh.
+            var probe = p;
+            var v = new Vector3(velocity.X, 0f, velocity.Z);
+            if (v.LengthSquared() > 1e-8f) probe -= Vector3.Normalize(v) * world.settings.agentRadius * 2f;
+            var reach = MathF.Max(world.settings.projectionDistance, 4f * world.settings.agentRadius) + Vector3.Distance(p, probe);
+            if (!m.Nearest(probe.X, probe.Z, reach, -1, out var x, out var z, out _)) return;
+            transform.position = new Vector3((float)x, p.Y, (float)z);
+        }
+        // The way ahead may be cut (or opened again): search it anew toward where the path was asked to go.
+        // A path already walked to its end stays as it is.
         if (!_hasPath || _next >= _path.cornerCount) return;
         var scratch = world.Scratch;
         if (world.CalculatePath(transform.position, _destination, scratch))

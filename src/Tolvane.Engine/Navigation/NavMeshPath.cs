@@ -14,6 +14,9 @@ public sealed class NavMeshPath
 
     public int cornerCount { get; private set; }
 
+    /// <summary>The point the path was asked to reach (a partial path ends short of it).</summary>
+    public Vector3 target { get; internal set; }
+
     /// <summary>The corners as a new array, first the start.</summary>
     public Vector3[] corners => _corners.AsSpan(0, cornerCount).ToArray();
 
@@ -48,6 +51,7 @@ public sealed class NavMeshPath
     internal void CopyFrom(NavMeshPath other)
     {
         status = other.status;
+        target = other.target;
         cornerCount = 0;
         for (var i = 0; i < other.cornerCount; i++) Add(other._corners[i]);
     }

@@ -100,9 +100,17 @@ public sealed class NavigationWorld : IEngineSystem
     /// <summary>The status of the path from one point to another, without its corners.</summary>
     public PathStatus CalculatePathStatus(Vector3 from, Vector3 to)
     {
-        var m = mesh;
-        if (m is null || !Project(m, from, out _, out _, out var a) || !Project(m, to, out _, out _, out var b)) return PathStatus.Invalid;
-        return m.RegionOf(a) == m.RegionOf(b) ? PathStatus.Complete : PathStatus.Partial;
+        try
+        {
+            var m = mesh;
+            if (m is null || !Project(m, from, out _, out _, out var a) || !Project(m, to, out _, out _, out var b)) return PathStatus.Invalid;
+            return m.RegionOf(a) == m.RegionOf(b) ? PathStatus.Complete : PathStatus.Partial;
+        }
+        catch (Exception e)
+        {
+            _log?.Exception(e);
+            return PathStatus.Invalid;
+        }
     }
 
     /// <summary>
@@ -113,6 +121,7 @@ public sealed class NavigationWorld : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(path);
         path.ClearCorners();
+        path.target = to;
         try
         {
             var m = mesh;

@@ -101,6 +101,37 @@ public class AgentTests
     }
 
     [Fact]
+    public void AFenceAcrossTheWayMakesThePathPartialAndItsUndoCompleteAgain()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        List<NavMeshObstacle> fence = null!;
+        host.Run(() =>
+        {
+            Field(host.Context);
+            agent = Agent(At(5, 2));
+            agent.speed = 2f;
+            var path = new NavMeshPath();
+            agent.CalculatePath(At(5, 14), path);
+            agent.SetPath(path);
+        });
+        host.Step(30);
+        host.Run(() => fence = Fence(0.5f, new Vector2(0, 8), new Vector2(10, 8)));
+        host.Step();
+        Assert.Equal(PathStatus.Partial, agent.pathStatus);
+        Assert.Equal(At(5, 14), agent.destination);
+        Assert.InRange(agent.remainingDistance, 0.5f, 7.66f - agent.transform.position.Z + 0.01f);
+
+        host.Step(20);
+        host.Run(() => fence.ForEach(p => p.enabled = false));
+        host.Step();
+        Assert.Equal(PathStatus.Complete, agent.pathStatus);
+        Assert.True(host.RunUntil(() => agent.remainingDistance <= 0.01f, 600));
+        host.Step(10);
+        Assert.Equal(14f, agent.transform.position.Z, 2);
+    }
+
+    [Fact]
     public void WarpProjectsOntoTheMeshAndDropsThePath()
     {
         using var host = new HeadlessHost();
