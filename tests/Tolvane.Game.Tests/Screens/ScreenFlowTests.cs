@@ -1,0 +1,178 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Hosting;
+using Tolvane.Game.Scenes;
+using VaunoCorp.UI;
+
+namespace Tolvane.Game.Tests.Screens;
+
+/// <summary>The screens of the shipped game, switched by real touches, keys and buttons.</summary>
+public class ScreenFlowTests : IDisposable
+{
+    // A screen transition of 0.5 s and a little more.
+    private const int Settle = 40;
+
+    private readonly HeadlessHost _host = new(seed: 5);
+    private readonly MainScene _scene;
+
+    public ScreenFlowTests()
+    {
+        _scene = MainScene.Build(_host.Context, TestContent.Shipped, debug: true);
+        _host.Step(Settle);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private UIElementGroup Group(string id) => id switch
+    {
+        "Home" => _scene.Screens.Home.home!,
+        "Ingame" => _scene.Screens.Ingame.Ingame!,
+        "Clear" => _scene.Screens.Clear.clear!,
+        "Fail" => _scene.Screens.Fail.clear!,
+        _ => _scene.Screens.Collection.collection!,
+    };
+
+    private void AssertOnly(params string[] on)
+    {
+        foreach (var id in new[] { "Home", "Ingame", "Clear", "Fail", "Collection" })
+        {
+            var group = Group(id);
+            var expected = on.Contains(id);
+            Assert.True(expected == group.IsOn, $"{id} should be {(expected ? "on" : "off")}");
+            Assert.Equal(expected ? 1f : 0f, group.Progress);
+        }
+    }
+
+    private void Tap(Vector2 screenPoint)
+    {
+        _host.PointerDown(screenPoint);
+        _host.Step();
+        _host.PointerUp();
+        _host.Step();
+    }
+
+    [Fact]
+    public void TheGameOpensOnHomeAndATouchOnThePastureStartsTheStage()
+    {
+        AssertOnly("Home");
+        Assert.Equal("STAGE 1", _scene.Screens.StageText.text);
+
+        Tap(new Vector2(540f, 1000f));
+        Assert.Equal(GameState.Start, _scene.GameManager.State.Value);
+        _host.Step(Settle);
+        AssertOnly("Ingame");
+        Assert.False(_scene.Screens.ButtonController.GameStartBtn!.isActiveAndEnabled); // the start area left with its screen
+    }
+
+    [Fact]
+    public void EscapeOnTheStageGoesHomeAndCtrlZUndoes()
+    {
+        var undone = new List<(bool, bool)>();
+        _scene.Screens.ButtonController._delete += (creating, generate) => undone.Add((creating, generate));
+        Tap(new Vector2(540f, 1000f));
+        _host.Step(Settle);
+
+        _host.SetKey(Key.LeftControl, true);
+        _host.PressKey(Key.Z);
+        _host.SetKey(Key.LeftControl, false);
+        Assert.Equal([(false, false)], undone);
+        _host.PressKey(Key.Z); // without Ctrl: nothing
+        Assert.Single(undone);
+
+        _host.PressKey(Key.Escape);
+        Assert.Equal(GameState.Reset, _scene.GameManager.State.Value);
+        _host.Step(Settle);
+        AssertOnly("Home");
+
+        _host.PressKey(Key.Escape); // only from the stage
+        _host.SetKey(Key.LeftControl, true);
+        _host.PressKey(Key.Z);
+        Assert.Single(undone);
+        AssertOnly("Home");
+    }
+
+    [Fact]
+    public void ClearLeadsToTheNextStageRunningAtOnce()
+    {
+        Tap(new Vector2(540f, 1000f));
+        _host.Step(Settle);
+        // What the clear sequence does to the screens once the stage is won.
+        _host.Run(() =>
+        {
+            _scene.GameManager.GameClear();
+            _scene.Screens.ScreenManager.ScreenOff("Ingame");
+            _scene.Screens.ScreenManager.ScreenOn("Clear");
+        });
+        _host.Step(Settle);
+        AssertOnly("Clear");
+
+        _host.Run(() => _scene.Screens.ButtonController.NextStageBtn!.onClick.Invoke());
+        Assert.Equal(GameState.Start, _scene.GameManager.State.Value);
+        _host.Step(Settle);
+        AssertOnly("Ingame");
+        Assert.Equal("STAGE 2", _scene.Screens.StageText.text);
+    }
+
+    [Fact]
+    public void TheCollectionOpensOverHomeAndItsCloseButtonClosesIt()
+    {
+        _host.Run(() => _scene.Screens.ButtonController.CollectionBtn!.onClick.Invoke());
+        _host.Step(70); // the collection moves in over a second
+        AssertOnly("Home", "Collection");
+        _host.Run(() => _scene.Screens.Collection.closeButton!.onClick.Invoke());
+        _host.Step(70);
+        AssertOnly("Home");
+    }
+
+    [Theory]
+    [InlineData("12", 11, "STAGE 12")]
+    [InlineData("0", 0, "STAGE 1")]
+    [InlineData("-4", 0, "STAGE 1")]
+    [InlineData("twelve", 0, "STAGE 1")]
+    [InlineData("", 0, "STAGE 1")]
+    public void TheDebugButtonPreparesTheTypedStage(string typed, int row, string shown)
+    {
+        _host.Run(() =>
+        {
+            _scene.Screens.DebugMode.inputField!.text = typed;
+            _scene.Screens.ButtonController.DebugBtn!.onClick.Invoke();
+        });
+        Assert.Equal(row, _scene.StageManager.CurrentStage);
+        Assert.Equal(shown, _scene.Screens.StageText.text);
+        Assert.Equal(GameState.Reset, _scene.GameManager.State.Value);
+        _host.Step(Settle);
+        AssertOnly("Home");
+    }
+
+    [Fact]
+    public void TheDebugPanelShowsOnlyInDebugMode()
+    {
+        Assert.True(_scene.Screens.DebugPanel.activeInHierarchy);
+        using var plain = new HeadlessHost();
+        var scene = MainScene.Build(plain.Context, TestContent.Shipped);
+        plain.Step(Settle);
+        Assert.False(scene.Screens.DebugPanel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheFailScreenShowsARandomFaceEachTimeItOpens()
+    {
+        var fail = _scene.Screens.Fail;
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            _host.Run(fail.TurnOn);
+            Assert.Contains(fail.EmojiImg!.sprite!, fail.Emojisprites);
+            seen.Add(fail.EmojiImg.sprite!.name);
+        }
+        Assert.True(seen.Count >= 3, $"only {seen.Count} faces in 30 openings");
+    }
+
+    [Fact]
+    public void EveryNamedSoundAndEffectIsRegistered()
+    {
+        foreach (var id in new[] { "Build Start300", "Build Success300", "Build Fail", "Roar_BeeHive", "Roar_Boar", "Roar_Snake", "Roar_Ghost" })
+            Assert.NotNull(_scene.SoundManager.GetSoundInfo(id));
+        Assert.NotNull(_scene.EffectManager.GetEffect("LineDelete", null));
+    }
+}
