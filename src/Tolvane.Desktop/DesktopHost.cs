@@ -78,7 +78,8 @@ public sealed class DesktopHost : GameHost
             ApplyFrameRate();
 
             var now = clock.Elapsed.TotalSeconds;
-            var dt = first ? 1f / Math.Max(1, Context.targetFrameRate) : (float)Math.Clamp(now - last, 0.0, MaxFrameSeconds);
+            var step = 1f / Math.Max(1, Context.targetFrameRate);
+            var dt = first || _options.FixedStep ? step : (float)Math.Clamp(now - last, 0.0, MaxFrameSeconds);
             last = now;
             first = false;
 

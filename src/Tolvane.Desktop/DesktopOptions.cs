@@ -31,6 +31,12 @@ public sealed record DesktopOptions
     /// <summary>The game shows its developer tools.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>
+    /// Scripted runs count in frames (--exit-after, --screenshot-after, --input-script), so each of
+    /// their frames advances the game by a fixed 1/60 s: the same seed and script give the same pictures.
+    /// </summary>
+    public bool FixedStep => ExitAfterFrame is not null || ScreenshotAfterFrame is not null || InputScriptPath is not null;
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
