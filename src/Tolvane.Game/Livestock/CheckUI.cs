@@ -12,7 +12,7 @@ namespace Tolvane.Game.Livestock;
 /// </summary>
 public sealed class CheckUI : Behaviour
 {
-    /// <summary>How far a tick swells the mark before it settles.</summary>
+    /// <summary>How far a tick swells the mark before it settles, as a share of its size.</summary>
     public const float TickPunch = 0.3f;
     public const string SuccessTrigger = "SeperateSuccess";
 
@@ -89,6 +89,7 @@ public sealed class CheckUI : Behaviour
         if (tickTarget is null) return;
         // A swell still running ends at rest first, so that the next one springs back to the right size.
         tickTarget.DoKill(complete: true);
-        tickTarget.DoPunchScale(new Vector3(TickPunch), fillTime + 0.25f, vibrato: 5, elasticity: 0.6f);
+        // The swell is a share of the badge's own size: a world badge is scaled far below 1.
+        tickTarget.DoPunchScale(tickTarget.localScale * TickPunch, fillTime + 0.25f, vibrato: 5, elasticity: 0.6f);
     }
 }

@@ -4,14 +4,15 @@ using Tolvane.Engine;
 namespace Tolvane.Game.Presentation;
 
 /// <summary>
-/// Keeps its object in front of the main camera, turned as the camera is, a fixed distance below
-/// the top of the view: panels of world objects then stay put on the screen whatever the window's
-/// shape (the camera's size follows it).
+/// Keeps its object in front of the main camera, turned as the camera is, at a fixed place of the
+/// view: <see cref="anchor"/> picks a point of the view (−1 to 1 across, −1 to 1 up; (−1, −1) is the
+/// lower left corner) and <see cref="offset"/> moves it on in world units. Panels of world objects so
+/// stay put on the screen whatever the window's shape (the camera's size follows it).
 /// </summary>
 public sealed class CameraMount : Behaviour
 {
-    /// <summary>World units from the top of the view to the object.</summary>
-    public float fromTop = 1.65f;
+    public Vector2 anchor = new(0f, 1f);
+    public Vector2 offset = new(0f, -1.9f);
     /// <summary>World units in front of the camera.</summary>
     public float distance = 2f;
 
@@ -25,7 +26,8 @@ public sealed class CameraMount : Behaviour
         var camera = Camera.Main(Context);
         if (camera is null) return;
         var t = camera.transform;
-        var local = new Vector3(0f, camera.orthographicSize - fromTop, distance);
+        var halfHeight = camera.orthographicSize;
+        var local = new Vector3(anchor.X * halfHeight * camera.aspect + offset.X, anchor.Y * halfHeight + offset.Y, distance);
         transform.SetPositionAndRotation(t.position + Vector3.Transform(local, t.rotation), t.rotation);
     }
 }

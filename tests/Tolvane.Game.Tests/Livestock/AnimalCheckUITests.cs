@@ -81,9 +81,14 @@ public class AnimalCheckUITests : IDisposable
         var rest = badge.localScale;
 
         _host.Run(() => _panel.ClearCheck("Cow"));
-        _host.Step(6);
+        var largest = 0f;
+        for (var i = 0; i < 6; i++)
+        {
+            _host.Step();
+            largest = MathF.Max(largest, badge.localScale.X / rest.X);
+        }
         Assert.All(Fill(0), f => Assert.InRange(f, 0.05f, 0.99f)); // filling, not full at once
-        Assert.NotEqual(rest, badge.localScale); // the tick swells the badge
+        Assert.InRange(largest, 1.05f, 1f + CheckUI.TickPunch + 0.01f); // the tick swells the badge a little
         var cow = _panel.checkUIs[0].checkUIChild.Single(m => m.Id == "Cow").GetComponentInChildren<Animator>()!;
         Assert.Equal("Success", cow.currentStateName); // and the cow hops
         _host.RunSeconds(0.7f);
