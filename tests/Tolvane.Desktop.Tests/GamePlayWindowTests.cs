@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Navigation;
+using Tolvane.Game;
+using Tolvane.Game.Scenes;
+using Tolvane.Game.Scenes.Fields;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>The game itself in the real window: the first stage played through scripted pointer input.</summary>
+public sealed class GamePlayWindowTests
+{
+    private const int Seed = 11;
+    private const int Width = DesktopOptions.DefaultWidth;
+    private const int Height = DesktopOptions.DefaultHeight;
+
+    /// <summary>
+    /// The first stage as the window will build it (the same seed draws the same animals at the
+    /// first frame): where the start area is, and a straight drag across the pasture between its
+    /// two herds, clear of rocks and trees, in window pixels from the bottom left.
+    /// </summary>
+    private static (Vector2 Start, List<Vector2> Drag) PlanFirstStage()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tolvane-plan-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: Width, height: Height);
+            var content = new ContentFolder(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName));
+            var scene = MainScene.Build(host.Context, content);
+            host.Step(1);
+            var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
+            var text = content.ReadText($"fields/{fieldName}.json");
+            var field = PlayFieldReader.Read(text.name, text.text);
+            var herds = scene.StageManager.animals.GroupBy(a => a.Component.id).Select(g => g.Select(a => a.transform.position.Z).ToList()).OrderBy(z => z.Average()).ToList();
+            Assert.Equal(2, herds.Count);
+            float low = herds[0].Max() + 0.6f, high = herds[1].Min() - 0.6f;
+            Assert.True(low < high, "the first stage's herds stand too close for a fence between them");
+            var obstacles = field.Rocks.Concat(field.Trees).ToList();
+            var z = Enumerable.Range(0, 21).Select(i => low + (high - low) * i / 20f)
+                .MaxBy(z => obstacles.Select(o => MathF.Abs(o.Z - z) - o.Radius).DefaultIfEmpty(float.MaxValue).Min());
+            var half = field.Outline.Max(p => p.X);
+            var drag = new List<Vector2>();
+            for (var x = -half + 0.1f; x < half + 0.15f; x += 0.25f)
+            {
+                var p = scene.Camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+                drag.Add(new Vector2(p.X, p.Y));
+            }
+            var start = scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center;
+            return (start, drag);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static int CountNear(PngImage image, Engine.Color colour, int tolerance = 12)
+    {
+        int r = (int)MathF.Round(colour.r * 255), g = (int)MathF.Round(colour.g * 255), b = (int)MathF.Round(colour.b * 255);
+        return image.Pixels.Count(p =>
+            Math.Abs((int)(p >> 24) - r) <= tolerance &&
+            Math.Abs((int)((p >> 16) & 0xFF) - g) <= tolerance &&
+            Math.Abs((int)((p >> 8) & 0xFF) - b) <= tolerance);
+    }
+
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Touching_the_start_area_and_fencing_the_herds_apart_opens_the_clear_screen(bool fence)
+    {
+        var (start, drag) = PlanFirstStage();
+        using var temp = new TempDirectory();
+        var script = temp.File("play.txt");
+        var lines = new List<string>
+        {
+            "# touch the start area once the home screen is up",
+            Step(45, "down", start), "47 up",
+        };
+        var frame = 100;
+        if (fence)
+        {
+            lines.Add("# the fence, a point a frame");
+            lines.Add(Step(frame, "down", drag[0]));
+            foreach (var p in drag.Skip(1)) lines.Add(Step(++frame, "move", p));
+            lines.Add($"{++frame} up");
+        }
+        File.WriteAllLines(script, lines);
+        // The fence rises (about half a second), the stage clears, the clear screen opens a second later.
+        var shotFrame = frame + 240;
+        var png = temp.File("clear.png");
+
+        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
+            "--screenshot-after", shotFrame.ToString(CultureInfo.InvariantCulture), png, "--exit-after", (shotFrame + 1).ToString(CultureInfo.InvariantCulture)]);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        var image = PngImage.Read(png);
+        // The clear card's ribbon and its next button are the only large patches of the meadow green;
+        // the pasture's own grass is lighter, and dimmed behind the card.
+        var ribbon = CountNear(image, ScreenPalette.Meadow);
+        if (fence) Assert.True(ribbon > image.Pixels.Length / 50, $"only {ribbon} pixels of the clear card's green: no clear screen\n{result.StandardError}");
+        else Assert.True(ribbon < image.Pixels.Length / 500, $"{ribbon} pixels of the clear card's green without a fence");
+        Assert.DoesNotContain("[error]", result.StandardError);
+    }
+
+    private static string Step(int frame, string verb, Vector2 at) =>
+        string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {at.X:F1} {at.Y:F1}");
+}
