@@ -1,3 +1,4 @@
+using Tolvane.Engine;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Tests.Livestock;
 
@@ -187,5 +188,16 @@ public class ConditionTests
         Assert.Equal(new[] { cow, pig }, judged.Condition.RepresentationAnimals);
         Assert.Same(judged.Herd.Animals, judged.Condition.animals);
         Assert.Equal(0, judged.Condition.separate_success_count);
+    }
+
+    [Fact]
+    public void An_undo_judgement_whose_stage_was_replaced_while_it_waited_judges_nothing()
+    {
+        using var judged = TwoHerds();
+        judged.Undo();
+        judged.Herd.Host.Step(3);
+        foreach (var animal in judged.Herd.Animals) GameObject.Destroy(animal.gameObject); // the next stage is being prepared
+        judged.Herd.Host.Step(12);
+        Assert.Empty(judged.Calls);
     }
 }

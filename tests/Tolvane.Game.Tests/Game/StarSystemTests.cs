@@ -176,6 +176,16 @@ public class StarSystemTests
     }
 
     [Fact]
+    public void An_unknown_cause_of_loss_warns_and_changes_nothing()
+    {
+        using var stars = new StarGauge();
+        stars.Initialize(StarGauge.Info(50f));
+        stars.Host.Run(() => stars.System.Decreasstargauge((DecreaseType)7));
+        Assert.Equal(50f, stars.Value);
+        Assert.Contains(stars.Host.Context.Log.Entries, e => e.Message.Contains("unknown decrease type 7"));
+    }
+
+    [Fact]
     public void Charging_before_a_stage_warns_and_changes_nothing()
     {
         using var stars = new StarGauge();
