@@ -98,14 +98,31 @@ public sealed class WindowTests
         var hidden = DesktopProcess.Run(ScreenshotRun(temp.File("d3"), offPng, "--input-script", twice));
 
         Assert.True(plain.ExitCode == 0 && shown.ExitCode == 0 && hidden.ExitCode == 0, plain.StandardError + shown.StandardError + hidden.StandardError);
-        var a = PngImage.Read(plainPng).Pixels;
-        var b = PngImage.Read(onPng).Pixels;
-        var c = PngImage.Read(offPng).Pixels;
-        // Animals wander the same way in every run (same seed), so only the drawing tells the pictures apart.
-        var changedOn = a.Zip(b).Count(p => p.First != p.Second);
-        var changedOff = a.Zip(c).Count(p => p.First != p.Second);
-        Assert.True(changedOn > a.Length / 10, $"only {changedOn} of {a.Length} pixels changed with the mesh drawn");
-        Assert.True(changedOff < a.Length / 100, $"{changedOff} pixels still differ after the second press");
+        // The field is grass green; the mesh drawn over it tints it blue. Animals move with real time,
+        // so the pictures are compared by how much of the field is tinted, not pixel by pixel.
+        var withoutMesh = Tinted(PngImage.Read(plainPng));
+        var withMesh = Tinted(PngImage.Read(onPng));
+        var afterSecondPress = Tinted(PngImage.Read(offPng));
+        Assert.True(withMesh > 0.6, $"{withMesh:P0} of the field is tinted with the mesh drawn");
+        Assert.True(withoutMesh < 0.3, $"{withoutMesh:P0} of the field is tinted without the mesh");
+        Assert.True(afterSecondPress < 0.3, $"{afterSecondPress:P0} of the field is still tinted after the second press");
+
+        static double Tinted(PngImage image)
+        {
+            // The middle of the field in the default window, away from its fence.
+            int tinted = 0, all = 0;
+            for (var y = 260; y < 700; y += 2)
+            {
+                for (var x = 100; x < 440; x += 2)
+                {
+                    var p = image[x, y];
+                    int g = (int)((p >> 16) & 0xFF), b = (int)((p >> 8) & 0xFF);
+                    all++;
+                    if (b - g > -60) tinted++;
+                }
+            }
+            return (double)tinted / all;
+        }
     }
 
     [DisplayFact]
