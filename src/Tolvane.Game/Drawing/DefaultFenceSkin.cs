@@ -12,8 +12,9 @@ public static class DefaultFenceSkin
 {
     public const int Id = 1;
 
-    private static readonly Color s_wood = new(0.66f, 0.47f, 0.28f);
-    private static readonly Color s_post = new(0.78f, 0.74f, 0.72f);
+    // The same wood as the play fields' outer fences.
+    private static readonly Color s_wood = Color.FromHex("#C8995A");
+    private static readonly Color s_post = new(0.9f, 0.88f, 0.86f);
     private static readonly Color s_rail = Color.white;
 
     /// <summary>
@@ -27,12 +28,12 @@ public static class DefaultFenceSkin
         var h = FencePieceTemplate.LocalHeight;
         var ys = 1f / FencePieceTemplate.HeightScale;
         var zs = 1f / pieceLength;
-        var post = new Vector3(0.11f, h, 0.11f * zs);
+        var post = new Vector3(0.1f, h, 0.1f * zs);
         var builder = new BoxMeshBuilder()
             .Box(new Vector3(0f, h * 0.5f, -0.5f), post, s_post, top: 0.7f)
             .Box(new Vector3(0f, h * 0.5f, 0.5f), post, s_post, top: 0.7f)
-            .Box(new Vector3(0.035f, 0.3f * ys, 0f), new Vector3(0.045f, 0.1f * ys, 1f), s_rail)
-            .Box(new Vector3(0.035f, 0.6f * ys, 0f), new Vector3(0.045f, 0.1f * ys, 1f), s_rail);
+            .Box(new Vector3(0.03f, 0.22f * ys, 0f), new Vector3(0.05f, 0.08f * ys, 1f), s_rail)
+            .Box(new Vector3(0.03f, 0.44f * ys, 0f), new Vector3(0.05f, 0.08f * ys, 1f), s_rail);
         return new FenceInnerSkin
         {
             Id = Id,

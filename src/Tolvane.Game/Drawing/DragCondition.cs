@@ -1,5 +1,6 @@
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.UI;
 using Tolvane.Game.Objects;
 
 namespace Tolvane.Game.Drawing;
@@ -8,7 +9,7 @@ namespace Tolvane.Game.Drawing;
 /// Classifies a touch once, in the frame the finger goes down: the camera ray is cast against
 /// "UseObject", "Pond", "Object" and "OutLine", each layer alone and in that order, and the first
 /// layer hit decides which one receiver gets the touch. A touch that hits none goes to
-/// <see cref="_etcClick"/>.
+/// <see cref="_etcClick"/>; a touch on a touchable part of the interface is left to the interface.
 /// </summary>
 public sealed class DragCondition : Behaviour
 {
@@ -27,10 +28,12 @@ public sealed class DragCondition : Behaviour
     public int Pondlayer;
 
     private PhysicsWorld _physics = null!;
+    private UIEventSystem _ui = null!;
 
     protected override void Awake()
     {
         _physics = Context.GetSystem<PhysicsWorld>();
+        _ui = UIEventSystem.Of(Context); // registered now, so that it has looked at the first touch before Update
         _camera ??= Camera.Main(Context);
         UseObjectlayer = Mask("UseObject");
         OutLinelayer = Mask("OutLine");
@@ -41,6 +44,8 @@ public sealed class DragCondition : Behaviour
     protected override void Update()
     {
         if (!Input.pointerDown) return;
+        // A touch on a button or panel is the interface's (the start area, say), not the field's.
+        if (_ui.isPointerOverUI) return;
         if (_camera is null || _camera.IsDestroyed) _camera = Camera.Main(Context);
         if (_camera is null) return;
         ray = _camera.ScreenPointToRay(Input.pointerPosition);

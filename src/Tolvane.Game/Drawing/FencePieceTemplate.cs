@@ -19,7 +19,7 @@ public sealed class FencePieceTemplate : Template
     public const float HeightScale = 0.3f;
 
     /// <summary>Height of the fence in world units.</summary>
-    public const float FenceHeight = 0.8f;
+    public const float FenceHeight = 0.6f;
 
     /// <summary>Local height the rising part ends at.</summary>
     public const float RiseHeight = 0.1f;

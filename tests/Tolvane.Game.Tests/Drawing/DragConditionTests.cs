@@ -64,6 +64,29 @@ public class DragConditionTests
     }
 
     [Fact]
+    public void A_touch_on_a_button_of_the_interface_is_not_a_touch_on_the_field()
+    {
+        using var stage = new DrawingStage();
+        var got = Record(stage);
+        stage.Host.Run(() =>
+        {
+            var canvas = new GameObject(stage.Context, "Canvas").AddComponent<Engine.UI.Canvas>();
+            var button = new GameObject(stage.Context, "Button");
+            button.transform.SetParent(canvas.transform, worldPositionStays: false);
+            var image = button.AddComponent<Engine.UI.Image>();
+            var at = stage.Screen(2f, 3f) / canvas.scaleFactor;
+            image.rectTransform.anchorMin = Vector2.Zero;
+            image.rectTransform.anchorMax = Vector2.Zero;
+            image.rectTransform.anchoredPosition = at;
+            image.rectTransform.sizeDelta = new Vector2(60f, 60f);
+        });
+        stage.Draw((2f, 3f), (2.5f, 3f), (3f, 3f));
+        stage.Draw((5f, 5f));
+        Assert.Equal(["ground 5 5"], got);
+        Assert.Empty(stage.Fences);
+    }
+
+    [Fact]
     public void A_touch_on_a_usable_object_never_starts_a_line()
     {
         using var stage = new DrawingStage();

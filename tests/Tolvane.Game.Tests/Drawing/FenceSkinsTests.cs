@@ -97,7 +97,7 @@ public class FenceSkinsTests
         Assert.Equal(4 * 24, mesh.vertices.Length); // two posts and two rails
         var top = mesh.vertices.Max(v => v.Y) * FencePieceTemplate.HeightScale;
         Assert.Equal(FencePieceTemplate.FenceHeight, top, 3);
-        Assert.Equal(-0.5f, mesh.vertices.Min(v => v.Z) + 0.11f / 0.5f / 2f, 3);
+        Assert.Equal(-0.5f, mesh.vertices.Min(v => v.Z) + 0.1f / 0.5f / 2f, 3);
         Assert.Throws<ArgumentOutOfRangeException>(() => DefaultFenceSkin.Inner(0f));
     }
 }
