@@ -56,13 +56,12 @@ public sealed class CheckIconTemplate : Template
         canvas.rectTransform.sizeDelta = new Vector2(BadgeUnits);
         canvas.enabled = false; // FindeCamera turns it on, facing the camera
 
-        var ring = Layer(context, go, "Ring", s_ring, BadgeEmpty);
+        Layer(context, go, "Ring", s_ring, BadgeEmpty); // the empty mark, always shown under the fill
         var disc = Layer(context, go, "Disc", s_disc, BadgeFull);
         disc.fillMethod = FillMethod.Radial360;
         disc.fillOrigin = 2; // from the top
         var tick = Layer(context, go, "Tick", s_tick, Color.white);
         tick.fillMethod = FillMethod.Horizontal;
-        _ = ring;
         icon.canvas = canvas;
         icon.checkIMG = [disc, tick];
         icon.tickTarget = go.transform;
