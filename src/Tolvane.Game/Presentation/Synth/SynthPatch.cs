@@ -69,7 +69,7 @@ public sealed class SynthPatch
         {
             var t = (float)i / sampleRate - tone.at;
             var glide = tone.held > 0f ? Math.Clamp(t / tone.held, 0f, 1f) : 1f;
-            var hz = tone.startHz * MathF.Pow(ratio, glide);
+            var hz = ratio == 1f ? tone.startHz : tone.startHz * MathF.Pow(ratio, glide);
             if (tone.vibratoHz > 0f) hz *= 1f + tone.vibratoDepth * MathF.Sin(2f * MathF.PI * tone.vibratoHz * t);
             phase += hz / sampleRate;
             phase -= Math.Floor(phase);
