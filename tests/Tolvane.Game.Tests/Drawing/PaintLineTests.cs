@@ -49,6 +49,21 @@ public class PaintLineTests
         Assert.Equal(6, stage.Vibrations); // every accepted point after the first
     }
 
+    [Theory]
+    [InlineData(5.5f, 5.94f, 2)] // the point at 5.5 sees the fence's face ahead and ends the line there: it still costs
+    [InlineData(6.0f, 6.0f, 1)]  // the finger over the fence ends the line where it points: the end costs nothing
+    public void Ending_by_look_ahead_costs_a_draw_and_ending_on_the_fence_under_the_finger_does_not(float lastX, float endX, int draws)
+    {
+        // Points at 4 and 4.5 are free; 5 is the third point and costs one.
+        using var stage = new DrawingStage();
+        stage.Host.Run(() => stage.AddFence(6f, 1f, 6f, 9f));
+        stage.Hold((4f, 5f), (4.5f, 5f), (5f, 5f), (lastX, 5f));
+        Assert.True(stage.PaintLine.IsCreating);
+        Assert.Equal(endX, stage.PaintLine.fingerPositions[^1].X, 2);
+        Assert.Equal(draws, stage.Stars.Count(s => s == DecreaseType.Draw));
+        stage.Release();
+    }
+
     [Fact]
     public void A_finger_that_moves_less_than_the_step_adds_no_point_but_the_stroke_reaches_it()
     {
