@@ -7,7 +7,9 @@ namespace Tolvane.Game.Screens;
 /// <summary>
 /// Keys for the in-game screen's buttons on the desktop: Escape presses the home button and
 /// Ctrl+Z the undo button, running exactly what a click runs. They act only while the in-game
-/// screen is on and its button can be clicked.
+/// screen is on and its button can be clicked, and not while the pointer is held: on a touch
+/// screen no button can be pressed while a finger draws, and a stroke must not lose its fence
+/// (or its stage) under it.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
@@ -19,6 +21,7 @@ public sealed class KeyboardShortcuts : Behaviour
     {
         if (ingame is null || !ingame.IsOn) return;
         var input = Input;
+        if (input.pointerHeld) return;
         if (input.GetKeyDown(Key.Escape)) Press(homeButton);
         var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.Z)) Press(undoButton);

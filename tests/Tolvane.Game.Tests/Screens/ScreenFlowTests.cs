@@ -78,6 +78,15 @@ public class ScreenFlowTests : IDisposable
         Assert.Equal([(false, false)], undone);
         _host.PressKey(Key.Z); // without Ctrl: nothing
         Assert.Single(undone);
+        _host.PointerDown(new Vector2(540f, 1000f)); // a stroke in progress
+        _host.SetKey(Key.LeftControl, true);
+        _host.PressKey(Key.Z);
+        _host.PressKey(Key.Escape);
+        _host.SetKey(Key.LeftControl, false);
+        _host.PointerUp();
+        _host.Step();
+        Assert.Single(undone);
+        Assert.Equal(GameState.Start, _scene.GameManager.State.Value);
 
         _host.PressKey(Key.Escape);
         Assert.Equal(GameState.Reset, _scene.GameManager.State.Value);
