@@ -123,6 +123,55 @@ public class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void FailLeadsHomeOnRetryWithTheSameStagePreparedAgain()
+    {
+        Tap(new Vector2(540f, 1000f));
+        _host.Step(Settle);
+        _host.Run(() =>
+        {
+            _scene.GameManager.GameFail();
+            _scene.Screens.ScreenManager.ScreenOff("Ingame");
+            _scene.Screens.ScreenManager.ScreenOn("Fail");
+        });
+        _host.Step(Settle);
+        AssertOnly("Fail");
+
+        _host.Run(() => _scene.Screens.ButtonController.RetryBtn!.onClick.Invoke());
+        Assert.Equal(GameState.Reset, _scene.GameManager.State.Value);
+        _host.Step(Settle);
+        AssertOnly("Home");
+        Assert.Equal(0, _scene.StageManager.CurrentStage);
+        Assert.Equal("STAGE 1", _scene.Screens.StageText.text);
+    }
+
+    [Fact]
+    public void HomeFromTheClearScreenPreparesTheFollowingStage()
+    {
+        Tap(new Vector2(540f, 1000f));
+        _host.Step(Settle);
+        _host.Run(() =>
+        {
+            _scene.GameManager.GameClear();
+            _scene.Screens.ScreenManager.ScreenOff("Ingame");
+            _scene.Screens.ScreenManager.ScreenOn("Clear");
+        });
+        _host.Step(Settle);
+        _host.Run(() => _scene.Screens.ButtonController.GoToHomeBtn[1].onClick.Invoke());
+        _host.Step(Settle);
+        AssertOnly("Home");
+        Assert.Equal(GameState.Reset, _scene.GameManager.State.Value);
+        Assert.Equal("STAGE 2", _scene.Screens.StageText.text);
+    }
+
+    [Fact]
+    public void TheCollectionHasTheSkinPricesOfTheTables()
+    {
+        var prices = _scene.Screens.Collection._leveledPrices;
+        Assert.NotEmpty(prices);
+        Assert.Equal(_scene.TolvaneAPI.saveTable_SkinCost!.cost, prices);
+    }
+
+    [Fact]
     public void TheCollectionOpensOverHomeAndItsCloseButtonClosesIt()
     {
         _host.Run(() => _scene.Screens.ButtonController.CollectionBtn!.onClick.Invoke());
