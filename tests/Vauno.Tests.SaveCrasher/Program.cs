@@ -9,8 +9,16 @@ using var host = new HeadlessHost(dataDirectory: args[0]);
 SaveManager.Initialize();
 var owner = new CrashSaveable();
 owner.Number = SaveManager.Load(owner) ? owner.Number + 1 : 0;
+var announced = false;
 while (true)
 {
     for (var i = 0; i < 4; i++, owner.Number++) SaveManager.Save(owner);
+    if (!announced)
+    {
+        // Tells the test that writes are under way, so its kill lands mid-writing however slow the start was.
+        System.Console.Out.WriteLine("writing");
+        System.Console.Out.Flush();
+        announced = true;
+    }
     await SaveManager.SaveFileIO.WhenIdle();
 }

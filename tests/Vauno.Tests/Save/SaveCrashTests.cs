@@ -10,7 +10,7 @@ public class SaveCrashTests
     private const int Kills = 40;
 
     [Fact]
-    public void AWriterKilledAtRandomMomentsAlwaysLeavesOneOfTheMapsItWrote()
+    public async Task AWriterKilledAtRandomMomentsAlwaysLeavesOneOfTheMapsItWrote()
     {
         var crasher = Path.Combine(AppContext.BaseDirectory, "Vauno.Tests.SaveCrasher.dll");
         Assert.True(File.Exists(crasher), "helper missing: " + crasher);
@@ -23,9 +23,13 @@ public class SaveCrashTests
         {
             for (var kill = 0; kill < Kills; kill++)
             {
-                using (var process = Process.Start(new ProcessStartInfo(dotnet) { ArgumentList = { crasher, dir }, UseShellExecute = false })!)
+                using (var process = Process.Start(new ProcessStartInfo(dotnet) { ArgumentList = { crasher, dir }, UseShellExecute = false, RedirectStandardOutput = true })!)
                 {
-                    Thread.Sleep(random.Next(60, 400));
+                    // Wait until the helper has started writing (its start-up time varies with the machine's load),
+                    // then kill it at a random moment of its writing.
+                    var started = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+                    Assert.True(started == "writing", "the helper never started writing");
+                    Thread.Sleep(random.Next(1, 120));
                     Assert.False(process.HasExited, "the helper stopped on its own with code " + (process.HasExited ? process.ExitCode : 0));
                     process.Kill(); // SIGKILL: no finally blocks, no flushing
                     process.WaitForExit();
