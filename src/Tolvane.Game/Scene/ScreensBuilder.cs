@@ -39,13 +39,13 @@ public static class ScreensBuilder
         var controller = canvasObject.AddComponent<ButtonController>();
         var home = BuildHome(canvasObject, controller, debug, out var stageText, out var debugPanel, out var debugMode);
         var ingame = BuildIngame(canvasObject, controller, out var ingameTop, out var shortcuts);
-        var clear = BuildClear(canvasObject, controller, out var clearCard);
-        var fail = BuildFail(canvasObject, controller);
+        var clear = BuildClear(canvasObject, controller, out var clearCard, out var clearHome);
+        var fail = BuildFail(canvasObject, controller, out var failHome);
         var collection = BuildCollection(canvasObject);
 
         var manager = canvasObject.AddComponent<ScreenManager>();
         manager.screens = [home, ingame, clear, fail, collection];
-        controller.GoToHomeBtn = [shortcuts.homeButton!, controller.GoToHomeBtn[0], controller.GoToHomeBtn[1]];
+        controller.GoToHomeBtn = [shortcuts.homeButton!, clearHome, failHome];
 
         return new ScreensUi
         {
@@ -151,7 +151,7 @@ public static class ScreensBuilder
         return screen;
     }
 
-    private static ClearScreen BuildClear(GameObject canvas, ButtonController controller, out GameObject card)
+    private static ClearScreen BuildClear(GameObject canvas, ButtonController controller, out GameObject card, out Button home)
     {
         var group = Panel(canvas, "Clear");
         var panel = group.gameObject;
@@ -165,8 +165,7 @@ public static class ScreensBuilder
         Label(ribbon, "Title", "STAGE CLEAR!", s_centre, new Vector2(0f, 2f), new Vector2(700f, 130f), 84, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
 
         controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -250f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
-        var home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -460f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
-        controller.GoToHomeBtn = [home];
+        home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -460f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
 
         // The advert reward joins with the advert component; until then its button stays hidden.
         var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -70f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
@@ -175,7 +174,7 @@ public static class ScreensBuilder
         return screen;
     }
 
-    private static FailScreen BuildFail(GameObject canvas, ButtonController controller)
+    private static FailScreen BuildFail(GameObject canvas, ButtonController controller, out Button home)
     {
         var group = Panel(canvas, "Fail");
         var panel = group.gameObject;
@@ -195,8 +194,7 @@ public static class ScreensBuilder
         Label(card, "Subtitle", "A herd was split apart", s_centre, new Vector2(0f, 10f), new Vector2(800f, 80f), 50, ScreenPalette.SoftInk, bold: false);
 
         controller.RetryBtn = PillButton(card, "RetryButton", "RETRY", ScreenArt.RetryIcon(), s_centre, new Vector2(0f, -200f), new Vector2(640f, 180f), ScreenPalette.Sunset, ScreenPalette.Cream);
-        var home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -410f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
-        controller.GoToHomeBtn = [controller.GoToHomeBtn[0], home];
+        home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -410f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
         return screen;
     }
 
