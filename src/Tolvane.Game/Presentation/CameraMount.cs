@@ -16,6 +16,9 @@ public sealed class CameraMount : Behaviour
     /// <summary>World units in front of the camera.</summary>
     public float distance = 2f;
 
+    // Kept between frames: looking the main camera up walks the whole scene and allocates.
+    private Camera? _camera;
+
     // Placed at once as well, so that what is laid out under it right away is laid out where it will stay.
     protected override void OnEnable() => Follow();
 
@@ -23,7 +26,8 @@ public sealed class CameraMount : Behaviour
 
     public void Follow()
     {
-        var camera = Camera.Main(Context);
+        if (_camera is null || _camera.IsDestroyed || !_camera.isActiveAndEnabled) _camera = Camera.Main(Context);
+        var camera = _camera;
         if (camera is null) return;
         var t = camera.transform;
         var halfHeight = camera.orthographicSize;

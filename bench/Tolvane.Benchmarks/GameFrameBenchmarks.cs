@@ -1,0 +1,192 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Tolvane.Desktop;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Engine;
+using Tolvane.Engine.Navigation;
+using Tolvane.Engine.UI;
+using Tolvane.Game;
+using Tolvane.Game.Drawing;
+using Tolvane.Game.Scenes;
+using Tolvane.Game.Scenes.Fields;
+using Camera = Tolvane.Engine.Camera;
+using Image = Tolvane.Engine.UI.Image;
+
+namespace Tolvane.Benchmarks;
+
+/// <summary>
+/// One frame of the game in the real window while a fence rises on the fullest shipped stage
+/// (the one with the most animals, as the judgement benchmark picks it): the start area touched,
+/// a fence dragged from the left fence to the middle of the pasture (it cuts no herd and ends no
+/// stage), its pieces rising. Against it, a bare raylib frame that draws the same meshes (the
+/// same uploaded geometry, with raylib's default material) at the same places, and the screen's
+/// rectangles and texts. The pieces rise over <see cref="RiseSeconds"/> instead of the authored
+/// quarter second, so that every measured frame has the whole fence rising. Both run unthrottled;
+/// needs a display (xvfb-run).
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    public const float RiseSeconds = 600f;
+    private const float Frame = 1f / 60f;
+
+    private DesktopHost _host = null!;
+    private string _dataDir = null!;
+    private MeshCache? _meshes;
+    private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Color Color, Matrix4x4 Model)> _bare = new();
+    private readonly List<(Rectangle Rect, Raylib_cs.Color Color)> _rects = new();
+    private readonly List<(string Text, Vector2 At, float Size)> _texts = new();
+    private Raylib_cs.Material _material;
+    private Camera3D _camera;
+
+    /// <summary>What the game frame measured: the stage, its animals and the fence.</summary>
+    public static string Measured { get; private set; } = "";
+
+    [GlobalSetup(Target = nameof(GameFrameFenceRising))]
+    public void SetupGame()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "tolvane-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        _host = new DesktopHost(new AppInfo(_dataDir), new DesktopOptions { Unthrottled = true, Seed = 3 });
+        if (!_host.OpenWindow()) throw new InvalidOperationException("No window could be opened; run the benchmark under a display (xvfb-run).");
+        var content = new ContentFolder(Path.Combine(RepositoryRoot(), "content"));
+        MainScene scene = null!;
+        _host.Run(() => scene = MainScene.Build(_host.Context, content));
+        Frames(2);
+
+        var manager = scene.StageManager;
+        var fullest = 0;
+        var most = -1;
+        for (var stage = 0; stage < manager.totalStageNum; stage++)
+        {
+            manager.CurrentStage = stage;
+            _host.Run(manager.GetStage);
+            if (manager.animals.Count > most)
+            {
+                most = manager.animals.Count;
+                fullest = stage;
+            }
+        }
+        manager.CurrentStage = fullest;
+        _host.Run(manager.GetStage);
+        scene.Drawing.PaintLine.uptime = RiseSeconds;
+        Frames(60); // the home screen comes up
+
+        var input = _host.Context.Input;
+        input.SetPointer(true, scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center);
+        Frames(1);
+        input.SetPointer(false, Vector2.Zero);
+        Frames(40); // the in-game screen comes up
+        if (scene.GameManager.State.Value != GameState.Start) throw new InvalidOperationException("The start area did not start the stage.");
+
+        var fieldName = _host.Context.GetSystem<NavigationWorld>().fieldName;
+        var text = content.ReadText($"fields/{fieldName}.json");
+        var field = PlayFieldReader.Read(text.name, text.text);
+        var left = field.Outline.Min(p => p.X);
+        var z = ClearestDepth(field, scene, left);
+        var points = 0;
+        for (var x = left + 0.1f; x <= 0f; x += 0.25f, points++)
+        {
+            var p = scene.Camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+            input.SetPointer(true, new Vector2(p.X, p.Y));
+            Frames(1);
+        }
+        input.SetPointer(false, Vector2.Zero);
+        Frames(60); // every piece has started its rise, and the fence has been judged
+        if (scene.Drawing.FenceDelete.DeleteObject.Count != 1) throw new InvalidOperationException("The drag did not raise a fence.");
+        if (scene.GameManager.State.Value != GameState.Start) throw new InvalidOperationException("The fence ended the stage.");
+        var rising = scene.Drawing.FenceDelete.DeleteObject[0].GetComponentsInChildren<FenceParticleParent>();
+        if (rising.Any(p => p.transform.GetChild(0).localPosition.Y >= FencePieceTemplate.RiseHeight))
+            throw new InvalidOperationException("A piece has already finished rising.");
+        var pieces = rising.Length;
+        Measured = $"stage row {fullest} on {fieldName}: {manager.animals.Count} animals, a fence of {pieces} pieces rising";
+        Console.WriteLine("// " + Measured);
+    }
+
+    [GlobalSetup(Target = nameof(BareRaylibFrame))]
+    public void SetupBare()
+    {
+        SetupGame();
+        _material = Raylib.LoadMaterialDefault();
+        _meshes = new MeshCache(_ => { });
+        var collector = new SceneCollector();
+        collector.Collect(_host.Scene);
+        foreach (var renderer in collector.MeshRenderers)
+        {
+            if (renderer.mesh is null || !_meshes.TryGet(renderer.mesh, out var mesh)) continue;
+            var c = renderer.material?.color ?? Engine.Color.white;
+            _bare.Add((mesh, new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255)), Matrix4x4.Transpose(renderer.transform.localToWorldMatrix)));
+        }
+        var height = Raylib.GetScreenHeight();
+        foreach (var image in _host.Scene.FindObjectsOfType<Image>())
+        {
+            if (!image.isActiveAndEnabled) continue;
+            var r = image.rectTransform.GetScreenRect();
+            _rects.Add((new Rectangle(r.x, height - r.yMax, r.width, r.height), Raylib_cs.Color.Beige));
+        }
+        foreach (var text in _host.Scene.FindObjectsOfType<Text>())
+        {
+            if (!text.isActiveAndEnabled) continue;
+            var r = text.rectTransform.GetScreenRect();
+            _texts.Add((text.text, new Vector2(r.x, height - r.yMax), text.fontSize * 0.5f));
+        }
+        var cam = Camera.Main(_host.Context)!;
+        _camera = new Camera3D(cam.transform.position, cam.transform.position + cam.transform.forward, cam.transform.up, cam.orthographicSize * 2f, CameraProjection.Orthographic);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _meshes?.Dispose();
+        _host.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void GameFrameFenceRising() => _host.RunFrame(Frame);
+
+    [Benchmark(Baseline = true)]
+    public void BareRaylibFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.BeginMode3D(_camera);
+        foreach (var (mesh, color, model) in _bare)
+        {
+            unsafe { _material.Maps[0].Color = color; }
+            Raylib.DrawMesh(mesh, _material, model);
+        }
+        Raylib.EndMode3D();
+        foreach (var (rect, color) in _rects) Raylib.DrawRectangleRec(rect, color);
+        foreach (var (text, at, size) in _texts) Raylib.DrawText(text, (int)at.X, (int)at.Y, (int)size, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) _host.RunFrame(Frame);
+    }
+
+    /// <summary>The depth of the fence line whose left half passes farthest from the animals, rocks and trees.</summary>
+    private static float ClearestDepth(PlayField field, MainScene scene, float left)
+    {
+        var low = field.Outline.Min(p => p.Z) + 1f;
+        var high = field.Outline.Max(p => p.Z) - 1f;
+        var blockers = field.Rocks.Concat(field.Trees).Select(o => (o.X, o.Z, o.Radius))
+            .Concat(scene.StageManager.animals.Select(a => (a.transform.position.X, a.transform.position.Z, 0.5f)))
+            .Where(b => b.Item1 < 0.5f && b.Item1 > left - 0.5f).ToList();
+        return Enumerable.Range(0, 41).Select(i => low + (high - low) * i / 40f)
+            .MaxBy(z => blockers.Select(b => MathF.Abs(b.Item2 - z) - b.Item3).DefaultIfEmpty(float.MaxValue).Min());
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
+    }
+}
