@@ -112,4 +112,57 @@ public class PlayTests
         Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
         Assert.Single(game.Fences);
     }
+
+    [Fact]
+    public void From_the_clear_screen_the_next_button_starts_the_next_stage_at_once_on_a_clean_pasture()
+    {
+        using var game = new PlayedGame(PlayContent.Create(
+            PlayContent.PaddockStage((Cow, 2, North), (Pig, 2, South)),
+            PlayContent.PaddockStage((Sheep, 2, North), (Cow, 2, South))));
+        game.TouchStartArea();
+        game.DragAcross(PlayContent.HalfWidth, 0f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+        var cleared = game.Animals.ToList();
+
+        game.TapWhenShown(game.Scene.Screens.Clear.clear!, game.Scene.Screens.ButtonController.NextStageBtn!);
+        Assert.Equal(GameState.Start, game.State);
+        Assert.Equal(2, game.Scene.StageManager.stageInfo!.idx);
+        Assert.All(cleared, a => Assert.True(a.IsDestroyed || a.gameObject.IsDestroying));
+        Assert.Equal(["Cow", "Cow", "Sheep", "Sheep"], game.Animals.Select(a => a.Component.id!).Order());
+        game.Host.Step();
+        Assert.Empty(game.Fences);
+        Assert.True(game.IsUnticked("Sheep") && game.IsUnticked("Cow"));
+        Assert.False(game.Scene.Drawing.PaintLine.IsGameEnd);
+
+        // The new stage plays at once: once the clear card has gone, a fence between its herds clears it too.
+        var clear = game.Scene.Screens.Clear.clear!;
+        Assert.True(game.RunUntil(() => !clear.IsOn && !clear.IsTransitioning, 120));
+        Assert.Equal(GameState.Start, game.State);
+        game.DragAcross(PlayContent.HalfWidth, 0f);
+        Assert.Single(game.Fences);
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+    }
+
+    [Fact]
+    public void From_the_fail_screen_retry_rebuilds_the_stage_on_the_home_screen_and_the_start_area_starts_it_again()
+    {
+        using var game = TwoHerds();
+        game.TouchStartArea();
+        game.DragStraight(0f, -PlayContent.HalfDepth + 0.1f, 0f, PlayContent.HalfDepth + 0.3f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Fail, 300));
+        var failed = game.Animals.ToList();
+
+        game.TapWhenShown(game.Scene.Screens.Fail.clear!, game.Scene.Screens.ButtonController.RetryBtn!);
+        Assert.Equal(GameState.Reset, game.State);
+        Assert.Equal(1, game.Scene.StageManager.stageInfo!.idx);
+        Assert.All(failed, a => Assert.True(a.IsDestroyed || a.gameObject.IsDestroying));
+        game.Host.Step();
+        Assert.Empty(game.Fences);
+        Assert.True(game.Scene.Drawing.PaintLine.IsGameEnd);
+
+        game.TouchStartArea();
+        Assert.Equal(GameState.Start, game.State);
+        game.DragAcross(PlayContent.HalfWidth, 0f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+    }
 }

@@ -44,6 +44,13 @@ internal sealed class PlayedGame : IDisposable
         Assert.True(RunUntil(() => ingame.IsOn && !ingame.IsTransitioning, 120), "the in-game screen never came up");
     }
 
+    /// <summary>Waits for a screen's transition to end with it shown, then taps one of its buttons.</summary>
+    public void TapWhenShown(VaunoCorp.UI.UIElementGroup screen, Button button)
+    {
+        Assert.True(RunUntil(() => screen.IsOn && !screen.IsTransitioning, 300), "the screen never came up");
+        Tap(button.GetComponent<RectTransform>()!);
+    }
+
     public void TapUndo() => Tap(Scene.Screens.ButtonController.deleteBtn!.GetComponent<RectTransform>()!);
 
 
