@@ -102,7 +102,7 @@ public static class GameSounds
             new Tone(Waveform.Noise, 0f, 0f, 0f, 0.14f, 0.25f, grunt),
             new Tone(Waveform.Square, 98f, 73f, 0.24f, 0.18f, 0.6f, grunt, vibratoHz: 18f, vibratoDepth: 0.05f),
             new Tone(Waveform.Noise, 0f, 0f, 0.24f, 0.18f, 0.25f, grunt),
-        ], lowpassHz: 700f, peak: 0.65f);
+        ], lowpassHz: 700f, peak: 0.5f);
     }
 
     // A hiss that swells and fades, with a faint whistle in it.
@@ -110,7 +110,7 @@ public static class GameSounds
     [
         new Tone(Waveform.Noise, 0f, 0f, 0f, 0.5f, 0.6f, new Envelope(0.15f, 0.1f, 0.7f, 0.2f), tremoloHz: 6f, tremoloDepth: 0.3f),
         new Tone(Waveform.Sine, 2200f, 1900f, 0f, 0.5f, 0.05f, new Envelope(0.15f, 0.1f, 0.7f, 0.2f)),
-    ], lowpassHz: 5000f, peak: 0.4f);
+    ], lowpassHz: 2400f, peak: 0.35f, filterPasses: 3);
 
     // A wavering "wooo" that rises and sinks.
     private static SynthPatch Ghost() => new(
@@ -162,9 +162,9 @@ public static class GameSounds
         var sparkle = new Envelope(0.002f, 0.15f, 0.1f, 0.2f);
         return new SynthPatch(
         [
-            Tone.Note(Waveform.Sine, Note(24), 0f, 0.05f, 0.7f, sparkle),
-            Tone.Note(Waveform.Sine, Note(31), 0.05f, 0.08f, 0.6f, sparkle),
-            Tone.Note(Waveform.Triangle, Note(36), 0.05f, 0.05f, 0.1f, sparkle),
+            Tone.Note(Waveform.Sine, Note(12), 0f, 0.05f, 0.7f, sparkle),
+            Tone.Note(Waveform.Sine, Note(19), 0.05f, 0.08f, 0.6f, sparkle),
+            Tone.Note(Waveform.Triangle, Note(24), 0.05f, 0.05f, 0.1f, sparkle),
         ], lowpassHz: 9000f, peak: 0.45f);
     }
 }

@@ -14,8 +14,10 @@ public sealed class SynthPatch
     // The fade at the very end, against a click when the last sample is not zero.
     private const float TailSeconds = 0.006f;
 
-    public SynthPatch(IReadOnlyList<Tone> tones, float lowpassHz = 8000f, float peak = 0.7f)
+    /// <param name="filterPasses">How many times the one-pole low-pass runs: each pass softens the highs further.</param>
+    public SynthPatch(IReadOnlyList<Tone> tones, float lowpassHz = 8000f, float peak = 0.7f, int filterPasses = 1)
     {
+        if (filterPasses is < 1 or > 4) throw new ArgumentOutOfRangeException(nameof(filterPasses), filterPasses, "From one to four filter passes.");
         ArgumentNullException.ThrowIfNull(tones);
         if (tones.Count == 0) throw new ArgumentException("A patch needs at least one tone.", nameof(tones));
         if (lowpassHz <= 0f) throw new ArgumentOutOfRangeException(nameof(lowpassHz), lowpassHz, "The filter's cut-off must be positive.");
@@ -23,6 +25,7 @@ public sealed class SynthPatch
         this.tones = tones;
         this.lowpassHz = lowpassHz;
         this.peak = peak;
+        this.filterPasses = filterPasses;
     }
 
     public IReadOnlyList<Tone> tones { get; }
@@ -30,6 +33,8 @@ public sealed class SynthPatch
     public float lowpassHz { get; }
 
     public float peak { get; }
+
+    public int filterPasses { get; }
 
     /// <summary>Seconds until the last note has faded.</summary>
     public float Length
@@ -50,7 +55,7 @@ public sealed class SynthPatch
         var mix = new float[count];
         var seed = 0x9E3779B9u;
         foreach (var tone in tones) AddTone(mix, tone, sampleRate, seed++);
-        LowPass(mix, lowpassHz, sampleRate);
+        for (var pass = 0; pass < filterPasses; pass++) LowPass(mix, lowpassHz, sampleRate);
         Normalise(mix, peak);
         FadeTail(mix, sampleRate);
         return mix;

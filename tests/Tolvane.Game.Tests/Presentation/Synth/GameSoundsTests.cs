@@ -30,7 +30,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void EverySoundIsShortAudibleAndNeverClips()
+    public void EverySoundIsShortAudibleSoftAndNeverClips()
     {
         foreach (var sound in s_catalogue)
         {
@@ -43,6 +43,7 @@ public class GameSoundsTests
             Assert.True(peak <= 0.75f, $"{sound.id} is too loud (peak {peak})");
             Assert.True(SynthPatchTests.Rms(samples, 0, samples.Length) > 0.02f, $"{sound.id} has too little energy");
             Assert.InRange(sound.volume, 0.1f, 1f);
+            Assert.True(SynthPatchTests.Brightness(samples) < 0.2f, $"{sound.id} is harsh (brightness {SynthPatchTests.Brightness(samples)})");
         }
     }
 }

@@ -52,12 +52,22 @@ public class SynthPatchTests
         Assert.Equal(expected, new Envelope(0.1f, 0.1f, 0.4f, 0.2f).Level(t, held: 1f), 3);
 
     [Fact]
+    public void MoreFilterPassesSoftenTheHighs()
+    {
+        var noise = Tone.Note(Waveform.Noise, 0f, 0f, 0.3f, 1f, Envelope.Soft);
+        var once = Brightness(new SynthPatch([noise], lowpassHz: 2000f).Render(22050));
+        var thrice = Brightness(new SynthPatch([noise], lowpassHz: 2000f, filterPasses: 3).Render(22050));
+        Assert.True(thrice < once / 3f, $"three passes {thrice} against one {once}");
+    }
+
+    [Fact]
     public void BadPatchesAreRefused()
     {
         Assert.Throws<ArgumentException>(() => new SynthPatch([]));
         var tone = Tone.Note(Waveform.Sine, 440f, 0f, 0.1f, 1f, Envelope.Pluck);
         Assert.Throws<ArgumentOutOfRangeException>(() => new SynthPatch([tone], lowpassHz: 0f));
         Assert.Throws<ArgumentOutOfRangeException>(() => new SynthPatch([tone], peak: 1.5f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SynthPatch([tone], filterPasses: 0));
     }
 
     internal static float Rms(float[] samples, int from, int to)
@@ -65,6 +75,19 @@ public class SynthPatchTests
         double sum = 0;
         for (var i = from; i < to; i++) sum += samples[i] * samples[i];
         return (float)Math.Sqrt(sum / (to - from));
+    }
+
+    // Energy of the sample-to-sample differences over the energy: white noise gives about 2, soft tones a few hundredths.
+    internal static float Brightness(float[] samples)
+    {
+        double energy = 0, change = 0;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            energy += samples[i] * samples[i];
+            var d = samples[i] - samples[i - 1];
+            change += d * d;
+        }
+        return (float)(change / energy);
     }
 
     private static int Crossings(float[] samples, int from, int to)
