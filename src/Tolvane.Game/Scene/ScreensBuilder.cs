@@ -87,6 +87,7 @@ public static class ScreensBuilder
         var areaHolder = Stretch(panel, "StartAreaHolder").gameObject;
         Element<ScaleElement>(areaHolder, s_shownOnly, AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var area = Stretch(areaHolder, "StartArea").gameObject.AddComponent<PointerDownArea>();
+        area.gameObject.AddComponent<ButtonSound>();
         controller.GameStartBtn = area;
 
         // The title and the stage number sit low on the pasture, clear of the check panel along its top.

@@ -59,6 +59,8 @@ public class ScreenFlowTests : IDisposable
 
         Tap(new Vector2(540f, 1000f));
         Assert.Equal(GameState.Start, _scene.GameManager.State.Value);
+        var backend = (Tolvane.Engine.Audio.SilentAudioBackend)Tolvane.Engine.Audio.AudioOutput.Of(_host.Context).Backend;
+        Assert.Contains(backend.Played, p => p.Clip.name == "Button");
         _host.Step(Settle);
         AssertOnly("Ingame");
         Assert.False(_scene.Screens.ButtonController.GameStartBtn!.isActiveAndEnabled); // the start area left with its screen
