@@ -67,7 +67,7 @@ public static class DesktopApp
         }
         try
         {
-            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug));
+            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, options.ContentDirectory is { } dir ? new ContentFolder(dir) : null));
         }
         catch (ContentLoadException e)
         {

@@ -24,6 +24,7 @@ public static class DesktopCommandLine
         var scene = new Option<string>("--scene") { Description = "The scene to show.", HelpName = "NAME", DefaultValueFactory = _ => DesktopScenes.Default };
         scene.AcceptOnlyFromAmong([.. DesktopScenes.Names]);
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
+        var gameContent = new Option<string?>("--content") { Description = "The content folder to play (else the one next to the executable).", HelpName = "DIR" };
         var debug = new Option<bool>("--debug") { Description = "Show the developer tools: a stage number field and its button on the home screen." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
@@ -48,7 +49,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, debug, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, debug, gameContent, width, height,
         };
         root.SetAction(parse =>
         {
@@ -71,6 +72,7 @@ public static class DesktopCommandLine
                 Scene = parse.GetValue(scene) ?? DesktopScenes.Default,
                 Unthrottled = parse.GetValue(unthrottled),
                 Debug = parse.GetValue(debug),
+                ContentDirectory = parse.GetValue(gameContent) is { } contentPath ? Path.GetFullPath(contentPath) : null,
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

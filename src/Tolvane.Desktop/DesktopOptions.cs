@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>The game shows its developer tools.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The content folder to play, if not the one next to the executable.</summary>
+    public string? ContentDirectory { get; init; }
+
     /// <summary>
     /// Scripted runs count in frames (--exit-after, --screenshot-after, --input-script), so each of
     /// their frames advances the game by a fixed 1/60 s: the same seed and script give the same pictures.

@@ -26,18 +26,20 @@ public static class DesktopScenes
     public static IReadOnlyList<string> Names { get; } = [Game, Test, Gallery, Judgement];
 
     /// <param name="debug">The game shows its developer tools (the stage jump on the home screen).</param>
-    public static void Build(string name, EngineContext context, bool debug = false)
+    /// <param name="content">The content folder to play; else the one next to the executable.</param>
+    public static void Build(string name, EngineContext context, bool debug = false, ContentFolder? content = null)
     {
+        content ??= ContentFolder.NextToExecutable();
         switch (name)
         {
             case Game:
-                MainScene.Build(context, ContentFolder.NextToExecutable(), debug);
+                MainScene.Build(context, content, debug);
                 break;
             case Test:
                 TestScene.Build(context);
                 break;
             case Gallery:
-                var meadow = ContentFolder.NextToExecutable().ReadText("fields/Meadow.json");
+                var meadow = content.ReadText("fields/Meadow.json");
                 LooksGallery.Build(context, PlayFieldReader.Read(meadow.name, meadow.text));
                 break;
             case Judgement:

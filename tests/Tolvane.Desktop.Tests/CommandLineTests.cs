@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_game()
     {
-        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt", "--debug");
+        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt", "--debug", "--content", "mod");
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -26,6 +26,7 @@ public sealed class CommandLineTests
         Assert.Equal("test", options.Scene);
         Assert.Equal(Path.GetFullPath("play.txt"), options.InputScriptPath);
         Assert.True(options.Debug);
+        Assert.Equal(Path.GetFullPath("mod"), options.ContentDirectory);
     }
 
     [Fact]
@@ -37,6 +38,8 @@ public sealed class CommandLineTests
         Assert.Equal(new DesktopOptions(), options);
         Assert.Equal((540, 960), (options!.Width, options.Height));
         Assert.False(options.Debug);
+        Assert.Equal("game", options.Scene);
+        Assert.Null(options.ContentDirectory);
     }
 
     [Theory]

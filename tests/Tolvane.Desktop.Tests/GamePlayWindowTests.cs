@@ -106,4 +106,27 @@ public sealed class GamePlayWindowTests
 
     private static string Step(int frame, string verb, Vector2 at) =>
         string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {at.X:F1} {at.Y:F1}");
+
+    [DisplayTheory]
+    [InlineData("scene.json", "{\n  \"paintLine\": { \"uptime\": \"slow\" }\n}\n", "Scene settings content/scene.json, line 2, column 28: found a text; expected a number")]
+    [InlineData("fields/Meadow.json", "{ \"id\": \"Meadow\" ", "Field content/fields/Meadow.json, line 1")]
+    public void Broken_content_stops_the_game_before_its_window_plays_naming_the_file_line_and_column(string file, string text, string named)
+    {
+        using var temp = new TempDirectory();
+        var content = temp.File("content");
+        CopyDirectory(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName), content);
+        File.WriteAllText(Path.Combine(content, file), text);
+
+        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--content", content, "--exit-after", "5"]);
+
+        Assert.Equal(ExitCodes.InvalidContent, result.ExitCode);
+        Assert.Contains("Tolvane cannot start: " + named, result.StandardError);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
 }
