@@ -224,17 +224,38 @@ public sealed class StageManager : Behaviour, ISaveable
     public void Load(Dictionary<string, object> saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        CurrentStage = Int(saveData, "CurrentStage", 0);
-        fakeStageCount = Int(saveData, "fakeStageCount", 1);
-        RepeatIdx = Int(saveData, "RepeatIdx", 0);
-        RepeatGroupIdx = Int(saveData, "RepeatGroupIdx", 0);
+        // A map that decodes but holds values no run could have written (a damaged or edited file)
+        // would fail every later preparation: it counts as no save at all.
+        if (!TryInt(saveData, "CurrentStage", 0, out var current) || current < 0
+            || !TryInt(saveData, "fakeStageCount", 1, out var fake) || fake < 1
+            || !TryInt(saveData, "RepeatIdx", 0, out var repeatIdx) || repeatIdx < 0
+            || !TryInt(saveData, "RepeatGroupIdx", 0, out var repeatGroup) || repeatGroup is < 0 or >= RepeatGroupCycle)
+        {
+            Context.Log.Warning("The saved stage progress holds values out of range; it is treated as absent.");
+            (CurrentStage, fakeStageCount, RepeatIdx, RepeatGroupIdx) = (0, 1, 0, 0);
+            stage_repeat = new Dictionary<int, int>();
+            return;
+        }
+        (CurrentStage, fakeStageCount, RepeatIdx, RepeatGroupIdx) = (current, fake, repeatIdx, repeatGroup);
         stage_repeat = saveData.TryGetValue("stage_repeat", out var map) && map is Dictionary<int, int> counts
             ? new Dictionary<int, int>(counts)
             : new Dictionary<int, int>();
     }
 
-    private static int Int(Dictionary<string, object> data, string key, int fallback) =>
-        data.TryGetValue(key, out var value) ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : fallback;
+    private static bool TryInt(Dictionary<string, object> data, string key, int fallback, out int value)
+    {
+        value = fallback;
+        if (!data.TryGetValue(key, out var raw)) return true;
+        try
+        {
+            value = Convert.ToInt32(raw, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
 
     private void RefreshStageText()
     {

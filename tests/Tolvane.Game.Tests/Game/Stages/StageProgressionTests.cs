@@ -109,6 +109,37 @@ public class StageProgressionTests : IDisposable
         Assert.True(restarted.Context.Log.Contains("lies beyond repeat group 0", LogLevel.Warning));
     }
 
+    public static TheoryData<string, object> DamagedProgress => new()
+    {
+        { "CurrentStage", -3 },
+        { "CurrentStage", new List<int> { 4 } },
+        { "fakeStageCount", 0 },
+        { "RepeatIdx", -1 },
+        { "RepeatGroupIdx", 12 },
+        { "RepeatGroupIdx", float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedProgress))]
+    public async Task SavedProgressOutOfRangeCountsAsNoSaveAndTheFirstStageIsPrepared(string entry, object value)
+    {
+        using (var world = new StageWorld(dataDirectory: _dataDirectory))
+        {
+            var data = world.Manager.GetSaveData();
+            data["CurrentStage"] = world.Api.saveTable_Stage!.GettotalStageNum() + 3;
+            data["fakeStageCount"] = 50;
+            data[entry] = value;
+            SaveManager.Save(new SavedMap(StageManager.SaveKey, data));
+            await SaveManager.SaveFileIO.WhenIdle();
+        }
+        using var restarted = new StageWorld(dataDirectory: _dataDirectory);
+        var m = restarted.Manager;
+        Assert.Equal((0, 1, 0, 0), (m.CurrentStage, m.fakeStageCount, m.RepeatIdx, m.RepeatGroupIdx));
+        Assert.True(restarted.Context.Log.Contains("treated as absent", LogLevel.Warning));
+        m.GetStage();
+        Assert.Equal(restarted.Row(0).idx, m.stageInfo!.idx);
+    }
+
     [Fact]
     public void FailingAndRetryingPreparesTheSameStageAndInTheRepeatPhaseCountsIt()
     {
@@ -183,5 +214,12 @@ public class StageProgressionTests : IDisposable
         world.Manager.StageClear();
         world.Manager.NextStage();
         world.Host.Step();
+    }
+
+    private sealed class SavedMap(string key, Dictionary<string, object> data) : ISaveable
+    {
+        public string Key => key;
+        public Dictionary<string, object> GetSaveData() => data;
+        public void Load(Dictionary<string, object> saveData) { }
     }
 }
