@@ -119,6 +119,9 @@ public sealed class StageManager : Behaviour, ISaveable
         _stageGenerate?.Invoke(animals);
         RefreshStageText();
 
+        // A tutorial left over from the last preparation (the player went home or retried before
+        // drawing) would stay on screen beside the new one.
+        if (TutorialObject is not null && !TutorialObject.IsDestroyed) GameObject.Destroy(TutorialObject);
         TutorialObject = null;
         var tutorial = stageInfo.tutorialIdx > 0 ? tutorialInfo.Gettutorial(stageInfo.tutorialIdx) : null;
         if (stageInfo.tutorialIdx > 0 && tutorial is null) Context.Log.Error($"Stage {stageInfo.idx} names tutorial {stageInfo.tutorialIdx}, which does not exist.");

@@ -28,6 +28,25 @@ public class StageProgressionTests : IDisposable
     }
 
     [Fact]
+    public void PreparingAStageAgainRemovesTheTutorialOfTheLastPreparation()
+    {
+        using var world = new StageWorld(dataDirectory: _dataDirectory);
+        var m = world.Manager;
+        var handed = new List<GameObject>();
+        m._tutorialCheck += (on, tutorial) => { if (on) handed.Add(tutorial!); };
+        m.GetStage();
+        var first = m.TutorialObject!;
+        m.ResetStage();
+        world.Host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.False(m.TutorialObject!.IsDestroyed);
+        for (var i = 0; i < 10 && m.TutorialObject is not null; i++) Clear(world);
+        Assert.Null(m.TutorialObject);
+        world.Host.Step();
+        Assert.All(handed, t => Assert.True(t.IsDestroyed, t.name));
+    }
+
+    [Fact]
     public void AuthoredStagesComeInOrderThenRepeatGroupsZeroToEightAndZeroAgain()
     {
         using var world = new StageWorld(dataDirectory: _dataDirectory);
