@@ -33,7 +33,7 @@ public sealed class SaveTable_Stage
             if (row.repeatGroupIdx is < 0 or >= RepeatGroupCount)
             {
                 throw new TableLoadException(table.name, "a repeatable stage names a repeat group that does not exist",
-                    row: r + 2, line: lines[r], columnName: nameof(Table_Stage.repeatGroupIdx),
+                    row: r + 2, line: lines[r], column: TableReader.ColumnOf(table, nameof(Table_Stage.repeatGroupIdx)), columnName: nameof(Table_Stage.repeatGroupIdx),
                     expected: $"a repeat group from 0 to {RepeatGroupCount - 1}", found: row.repeatGroupIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             repeattable_Stage[row.repeatGroupIdx].Add(row);

@@ -53,6 +53,18 @@ public static class TableReader
         return records;
     }
 
+    /// <summary>
+    /// The 1-based column from which the field <paramref name="fieldName"/> is read, or none when no
+    /// header reaches it. For messages about a record that loaded but breaks a rule of its holder.
+    /// </summary>
+    public static int? ColumnOf(TextAsset table, string fieldName)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var rows = CsvTable.Parse(table.text, table.name);
+        if (rows.Count == 0) return null;
+        return RegisterHeader(table.name, rows[0]).TryGetValue(fieldName, out var column) ? column + 1 : null;
+    }
+
     /// <summary>Keeps ASCII letters and digits, lowering capitals; drops everything else.</summary>
     public static string SimpleKey(string header)
     {

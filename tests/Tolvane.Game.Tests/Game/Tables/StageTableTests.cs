@@ -86,8 +86,8 @@ public class StageTableTests
     {
         var text = "idx,repeatable,repeatGroupIdx\n1,TRUE,9\n2,FALSE,10\n3,TRUE,10\n";
         var e = Assert.Throws<TableLoadException>(() => new SaveTable_Stage(new TextAsset("tables/Table_Stage.csv", text), new PlayBGInfo()));
-        Assert.Equal("Table tables/Table_Stage.csv, row 4 (line 4): a repeatable stage names a repeat group that does not exist; expected a repeat group from 0 to 9, found \"10\"", e.Message);
-        Assert.Equal("repeatGroupIdx", e.ColumnName);
+        Assert.Equal("Table tables/Table_Stage.csv, row 4 (line 4), column 3 \"repeatGroupIdx\": a repeatable stage names a repeat group that does not exist; expected a repeat group from 0 to 9, found \"10\"", e.Message);
+        Assert.Equal(("repeatGroupIdx", 3), (e.ColumnName, e.Column));
     }
 
     [Theory]
