@@ -91,6 +91,19 @@ public sealed class EngineContext
         }
     }
 
+    /// <summary>Disposes the per-host states that hold resources, when the host ends (the save facade finishes its writes).</summary>
+    internal void DisposeStates()
+    {
+        object[] states;
+        lock (_states) states = _states.Values.ToArray();
+        foreach (var state in states)
+        {
+            if (state is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
     /// <summary>The system of type T if it has been created.</summary>
     public T? FindSystem<T>() where T : class, IEngineSystem =>
         _systems.TryGetValue(typeof(T), out var existing) ? (T)existing : null;

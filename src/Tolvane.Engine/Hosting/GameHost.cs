@@ -69,6 +69,7 @@ public abstract class GameHost : IDisposable
 
     public virtual void Dispose()
     {
+        Context.DisposeStates();
         Context.Prefs.Save();
         GC.SuppressFinalize(this);
     }

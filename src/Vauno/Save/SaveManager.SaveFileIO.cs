@@ -176,6 +176,7 @@ public static partial class SaveManager
                         {
                             idle = state.Idle;
                             state.Idle = null;
+                            Monitor.PulseAll(state.Gate);
                         }
                     }
                 }

@@ -2,9 +2,15 @@ using Tolvane.Engine;
 
 namespace Vauno.Save;
 
-/// <summary>What the save facade keeps for one host: held in the host's context, never in a static.</summary>
-internal sealed class SaveManagerState
+/// <summary>
+/// What the save facade keeps for one host: held in the host's context, never in a static. When the
+/// host ends it waits for the writes already requested, so closing the game right after a save keeps it.
+/// </summary>
+internal sealed class SaveManagerState : IDisposable
 {
+    /// <summary>How long the end of a host waits for running writes; a stuck disk must not hang the exit.</summary>
+    public static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(10);
+
     /// <summary>Key → a file exists or a save was requested in this run. Main thread only.</summary>
     public readonly Dictionary<string, bool> _saveStatus = new(StringComparer.Ordinal);
 
@@ -28,4 +34,19 @@ internal sealed class SaveManagerState
 
     /// <summary>Called on the worker just before each write; lets tests hold a write or make it fail.</summary>
     public Action<PendingWrite>? BeforeWrite;
+
+    /// <summary>Waits (bounded) until every requested write has finished; <see cref="Gate"/> is pulsed when the count reaches zero.</summary>
+    public void Dispose()
+    {
+        var deadline = Environment.TickCount64 + (long)ExitPatience.TotalMilliseconds;
+        lock (Gate)
+        {
+            while (PendingWrites > 0)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(Gate, (int)left)) break;
+            }
+            if (PendingWrites > 0) Log?.Warning("Save writes still running when the game ended: " + PendingWrites);
+        }
+    }
 }

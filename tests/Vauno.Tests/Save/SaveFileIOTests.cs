@@ -200,6 +200,28 @@ public class SaveFileIOTests
     }
 
     [Fact]
+    public void EndingTheHostWaitsForTheWritesAlreadyRequested()
+    {
+        var dir = Directory.CreateTempSubdirectory("tolvane-exit-").FullName;
+        try
+        {
+            string path;
+            using (var host = new HeadlessHost(dataDirectory: dir))
+            {
+                SaveManager.Initialize();
+                // The write is still held when the host ends, as when the window closes right after a clear.
+                SaveManager.State.BeforeWrite = _ => Thread.Sleep(300);
+                SaveManager.SaveFileIO.Save(Numbered(1), "StageManager");
+                SaveManager.SaveFileIO.Save(Numbered(2), "StageManager");
+                path = SaveManager.SaveFileIO.GetFilePath("StageManager");
+            }
+
+            Assert.Equal(SaveDataWriter.Encode(Numbered(2)), File.ReadAllBytes(path));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void InitializeRemovesTemporaryFilesThatAKilledWriteLeftBehind()
     {
         using var host = new HeadlessHost();
