@@ -9,11 +9,13 @@ namespace Tolvane.Engine;
 /// <list type="number">
 /// <item><c>Awake</c> once, when it is added to an active object (or when its object first becomes active);</item>
 /// <item><c>OnEnable</c> right after, and each time it or its object becomes enabled and active again;</item>
-/// <item><c>Start</c> once, at the start of the first frame in which it is enabled and active, before its first <c>Update</c>;
-/// a behaviour created during a frame starts in the next frame;</item>
+/// <item><c>Start</c> once, at the Start step of the first frame in which it is enabled and active (after input and UI
+/// pointer events, before Update), so before its first <c>Update</c>; a behaviour created after that step (in Update, a
+/// routine, a tween or LateUpdate) starts in the next frame;</item>
 /// <item><c>Update</c>, then after routines and tweens <c>LateUpdate</c>, every frame while enabled and active;</item>
 /// <item><c>OnDisable</c> when it or its object stops being enabled and active (and before destruction);</item>
-/// <item><c>OnDestroy</c> once, at the end of the frame in which its object was destroyed (only if it was awakened).</item>
+/// <item><c>OnDestroy</c> once, at the pending-destroy step near the end of the frame in which its object was destroyed
+/// (the next frame's, for a destroy asked for after that step or between frames), and only if it was awakened.</item>
 /// </list>
 /// Routines keep running while the behaviour is disabled, stop when its object becomes inactive and end with it.
 /// An exception in any callback is logged and does not stop the frame.

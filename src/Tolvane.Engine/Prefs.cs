@@ -15,6 +15,7 @@ public sealed class Prefs
     private readonly string _path;
     private readonly EngineLog _log;
     private bool _dirty;
+    private bool _writeFailing;
 
     public Prefs(string path, EngineLog log)
     {
@@ -63,10 +64,14 @@ public sealed class Prefs
         {
             AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(text.ToString()));
             _dirty = false;
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("Preferences could not be written to " + _path + ": " + e.Message);
+            // The values stay in memory and the write is tried again at the next frame's flush; one
+            // report per run of failures, not one every frame.
+            if (!_writeFailing) _log.Error("Preferences could not be written to " + _path + ": " + e.Message);
+            _writeFailing = true;
         }
     }
 

@@ -8,6 +8,7 @@ public class PrefsTests : IDisposable
     public void Dispose()
     {
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        else if (File.Exists(_dir)) File.Delete(_dir);
     }
 
     [Fact]
@@ -63,10 +64,28 @@ public class PrefsTests : IDisposable
     [Fact]
     public void HostFlushesChangedPrefsAtTheEndOfTheFrame()
     {
-        using var host = new Hosting.HeadlessHost();
+        using var host = new Tolvane.Engine.Hosting.HeadlessHost();
         host.Context.Prefs.SetInt("cuid", 9);
         Assert.False(File.Exists(host.Context.Prefs.FilePath));
         host.Step();
         Assert.Equal(9, new Prefs(host.Context.Prefs.FilePath, new EngineLog()).GetInt("cuid"));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheValuesReportsOnceAndIsRetried()
+    {
+        // A plain file where the data directory should be: every write fails until it is gone.
+        File.WriteAllText(_dir, "in the way");
+        var log = new EngineLog();
+        var prefs = new Prefs(PrefsPath, log);
+        prefs.SetInt("level", 4);
+        for (var i = 0; i < 5; i++) prefs.Save();
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Preferences could not be written", StringComparison.Ordinal));
+        Assert.Equal(4, prefs.GetInt("level"));
+
+        File.Delete(_dir);
+        prefs.Save();
+        Assert.Equal(4, new Prefs(PrefsPath, log).GetInt("level"));
     }
 }
