@@ -58,7 +58,9 @@ public static class DesktopApp
             return ExitCodes.Failure;
         }
 
-        using var host = new DesktopHost(new AppInfo(dataDir, Version()), options, script);
+        var appInfo = new AppInfo(dataDir, Version(), reachability: NetworkProbe.Current());
+        using var network = NetworkProbe.Follow(appInfo);
+        using var host = new DesktopHost(appInfo, options, script);
         host.Log.Sink = WriteLogEntry;
         if (!host.OpenWindow())
         {
