@@ -33,7 +33,7 @@ public sealed class GameRandom
     }
 
     /// <summary>A float in [min, max], both ends included (also when max is below min).</summary>
-    public float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max) => Between(min, max, value);
 
     public uint NextUInt()
     {
@@ -46,6 +46,14 @@ public sealed class GameRandom
         _s2 ^= t;
         _s3 = RotateLeft(_s3, 11);
         return result;
+    }
+
+    /// <summary>The point at <paramref name="t"/> in [0, 1] from min to max, never outside the two ends.</summary>
+    internal static float Between(float min, float max, float t)
+    {
+        // Float rounding can land one step past an end (near t = 1); the range is closed, so hold it in.
+        var point = min + (max - min) * t;
+        return max >= min ? Math.Clamp(point, min, max) : Math.Clamp(point, max, min);
     }
 
     private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));

@@ -47,4 +47,17 @@ public class RandomTests
         var other = new GameRandom(124);
         Assert.NotEqual(first, Enumerable.Range(0, 20).Select(_ => other.Range(0, 1000)).ToArray());
     }
+
+    [Theory]
+    // Pairs where min + (max - min) * 1 rounds one step past max in 32-bit floats.
+    [InlineData(-5.424755573272705f, 8.905413627624512f)]
+    [InlineData(-5.6680121421813965f, -1.5576684474945068f)]
+    [InlineData(-1.2422481775283813f, -0.08375517278909683f)]
+    public void FloatRangeEndsStayInsideWhereRoundingWouldStepPast(float min, float max)
+    {
+        Assert.Equal(max, GameRandom.Between(min, max, 1f));
+        Assert.Equal(min, GameRandom.Between(min, max, 0f));
+        Assert.Equal(max, GameRandom.Between(max, min, 0f));
+        Assert.Equal(min, GameRandom.Between(max, min, 1f));
+    }
 }
