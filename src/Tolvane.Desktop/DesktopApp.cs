@@ -77,7 +77,25 @@ public static class DesktopApp
             Console.Error.WriteLine($"Tolvane cannot start: {e.Message}");
             return ExitCodes.InvalidContent;
         }
-        return host.RunUntilClosed();
+        var code = host.RunUntilClosed();
+        host.Run(() => FinishSaves(host.Log));
+        return code;
+    }
+
+    /// <summary>How long a closing game waits for the saves it has asked for.</summary>
+    public static readonly TimeSpan SaveGrace = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Saves are written on the task pool, whose threads end with the process: a save asked for in the
+    /// last frames (the clear that advanced the stage, say) would be lost with the window. The loop has
+    /// ended, so waiting here holds up no frame.
+    /// </summary>
+    private static void FinishSaves(EngineLog log)
+    {
+        var idle = Vauno.Save.SaveManager.SaveFileIO.WhenIdle();
+        if (idle.IsCompleted) return;
+        var finished = Task.WhenAny(idle, Task.Delay(SaveGrace)).GetAwaiter().GetResult() == idle;
+        if (!finished) log.Warning($"Saves were still being written {SaveGrace.TotalSeconds} s after the window closed; the last may be lost.");
     }
 
     private static void WriteLogEntry(LogEntry entry)
