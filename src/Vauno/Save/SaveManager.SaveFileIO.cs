@@ -112,12 +112,18 @@ public static partial class SaveManager
         public static bool HaveSaveFile(string key) => File.Exists(GetFilePath(key));
 
         /// <summary>
-        /// Deletes temporary files that a write killed mid-way left behind. Save file names never
-        /// start with "." (Base64 has no dot), so nothing else can match.
+        /// Deletes temporary files that a write killed mid-way left behind, unless writes of this host
+        /// are running. Save file names never start with "." (Base64 has no dot), so nothing else can match.
         /// </summary>
         internal static void RemoveLeftoverTemporaryFiles()
         {
+            var state = State;
             var directory = RequireDirectory();
+            // A second Initialize while writes run must not delete the temporary file of a running write.
+            lock (state.Gate)
+            {
+                if (state.PendingWrites > 0) return;
+            }
             if (!Directory.Exists(directory)) return;
             try
             {

@@ -239,6 +239,27 @@ public class SaveFileIOTests
     }
 
     [Fact]
+    public async Task InitializingAgainWhileAWriteRunsLeavesTemporaryFilesAlone()
+    {
+        using var host = new HeadlessHost();
+        SaveManager.Initialize();
+        using var hold = new ManualResetEventSlim(false);
+        SaveManager.State.BeforeWrite = _ => hold.Wait(Patience);
+        var running = SaveManager.SaveFileIO.Save(Numbered(1), "GoldSystem");
+        var temporary = Path.Combine(SaveManager.SaveFileIO.DirectoryPath!, ".NtfuIpDp0ztY7CMJItAC1pUN2EvLIaOkQMde34Lk0=.0123abcd.tmp");
+        File.WriteAllText(temporary, "being written");
+
+        SaveManager.Initialize();
+        Assert.True(File.Exists(temporary));
+        hold.Set();
+        Assert.True(await running.WaitAsync(Patience));
+        await SaveManager.SaveFileIO.WhenIdle().WaitAsync(Patience);
+
+        SaveManager.Initialize();
+        Assert.False(File.Exists(temporary));
+    }
+
+    [Fact]
     public void AwaitingAWriteInGameCodeContinuesOnTheMainThreadInALaterFrame()
     {
         using var host = new HeadlessHost();
