@@ -91,7 +91,8 @@ public sealed class GamePlayWindowTests
         var shotFrame = frame + 240;
         var png = temp.File("clear.png");
 
-        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
+        var data = temp.File("data");
+        var result = DesktopProcess.Run(["--data-dir", data, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
             "--screenshot-after", shotFrame.ToString(CultureInfo.InvariantCulture), png, "--exit-after", (shotFrame + 1).ToString(CultureInfo.InvariantCulture)]);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
@@ -102,6 +103,12 @@ public sealed class GamePlayWindowTests
         if (fence) Assert.True(ribbon > image.Pixels.Length / 50, $"only {ribbon} pixels of the clear card's green: no clear screen\n{result.StandardError}");
         else Assert.True(ribbon < image.Pixels.Length / 500, $"{ribbon} pixels of the clear card's green without a fence");
         Assert.DoesNotContain("[error]", result.StandardError);
+
+        // The next run goes on from the stage after the cleared one.
+        using var next = new HeadlessHost(seed: Seed, dataDirectory: data, width: Width, height: Height);
+        var scene = MainScene.Build(next.Context, new ContentFolder(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName)));
+        next.Step(1);
+        Assert.Equal(fence ? 1 : 0, scene.StageManager.CurrentStage);
     }
 
     private static string Step(int frame, string verb, Vector2 at) =>
