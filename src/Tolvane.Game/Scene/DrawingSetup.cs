@@ -75,6 +75,7 @@ public sealed class DrawingSetup
         paintLine.delay = settings.delay;
         paintLine.uptime = settings.uptime;
         paintLine.fenceY = 0.2f;
+        paintLine.lineY = new System.Numerics.Vector3(0f, settings.lineY, 0f);
         paintLine.Vibrationmilliseconds = settings.Vibrationmilliseconds;
 
         var dragCondition = drawing.AddComponent<DragCondition>();

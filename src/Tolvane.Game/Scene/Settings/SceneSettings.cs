@@ -24,6 +24,12 @@ public sealed class SceneSettings
     /// <summary>How far from a fence, straight along a world axis, a tap on the ground starts the line on the fence.</summary>
     public float ConnectDistance { get; set; } = 0.6f;
     public int Vibrationmilliseconds { get; set; } = 15;
+    /// <summary>
+    /// Height of the drawn stroke over the sampled points (which lie 0.2 above the ground). The shipped
+    /// value lays it just above the ground: under the tilted camera a stroke held higher shows well
+    /// above the pointer that draws it.
+    /// </summary>
+    public float lineY { get; set; } = 0.2f;
 
     // camera
     /// <summary>Degrees the camera looks down from the horizontal.</summary>

@@ -27,6 +27,7 @@ public static class SceneSettingsReader
             ["uptime"] = (s, v, r) => s.uptime = r.Float(v, min: 0f, max: 5f),
             ["ConnectDistance"] = (s, v, r) => s.ConnectDistance = r.Float(v, min: 0f, max: 10f),
             ["Vibrationmilliseconds"] = (s, v, r) => s.Vibrationmilliseconds = r.Integer(v, min: 0, max: 1000),
+            ["lineY"] = (s, v, r) => s.lineY = r.Float(v, min: -0.2f, max: 2f),
         },
         ["camera"] = new(StringComparer.Ordinal)
         {
