@@ -33,6 +33,9 @@ public abstract class Component
     /// <summary>Called when the object's effective activity or the component's enabling changes.</summary>
     internal virtual void RefreshActivity() { }
 
+    /// <summary>Called when the object is marked for destruction, before the end of the frame removes it.</summary>
+    internal virtual void OnDestroying() { }
+
     /// <summary>Called when the object is destroyed.</summary>
     internal virtual void OnDetaching() { }
 

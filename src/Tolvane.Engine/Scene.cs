@@ -50,6 +50,8 @@ public sealed class Scene
         static void MarkDestroying(GameObject go)
         {
             go.IsDestroying = true;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++) components[i].OnDestroying();
             foreach (var child in go.transform.Children) MarkDestroying(child.gameObject);
         }
     }

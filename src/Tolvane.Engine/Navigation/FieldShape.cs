@@ -9,6 +9,13 @@ namespace Tolvane.Engine.Navigation;
 /// </summary>
 internal sealed class FieldShape
 {
+    /// <summary>
+    /// The largest coordinate, in world units, that a field or an obstacle may use. Far beyond any play
+    /// field, and small enough that at a millimetre a unit every integer coordinate fits in 32 bits
+    /// (the mesh welds vertices on that) and the polygon operations never come near their range.
+    /// </summary>
+    public const double MaxCoordinate = 1_000_000;
+
     private FieldShape(string name, Paths64 walkable)
     {
         Name = name;
@@ -20,7 +27,7 @@ internal sealed class FieldShape
     /// <summary>Where agents' centres may stand before any obstacle carves.</summary>
     public Paths64 Walkable { get; }
 
-    /// <exception cref="FieldShapeException">The outline or a hole is empty, not a number, self-intersecting, or a hole lies outside the field.</exception>
+    /// <exception cref="FieldShapeException">The outline or a hole is empty, not a number, out of range, self-intersecting, a hole lies outside the field, or the holes cover it.</exception>
     public static FieldShape Create(string name, IReadOnlyList<Vector2> outline, IReadOnlyList<IReadOnlyList<Vector2>> holes, NavMeshSettings settings)
     {
         ArgumentNullException.ThrowIfNull(outline);
@@ -43,6 +50,7 @@ internal sealed class FieldShape
             holePaths.Add(hole);
         }
         var field = Clipper.Difference(new Paths64 { outer }, holePaths, FillRule.NonZero);
+        if (field.Count == 0) throw new FieldShapeException(name, "its holes cover all of it");
         var radius = settings.agentRadius * scale;
         var walkable = radius > 0
             ? Clipper.InflatePaths(field, -radius, JoinType.Round, EndType.Polygon, 2.0, settings.arcTolerance * scale)
@@ -56,6 +64,7 @@ internal sealed class FieldShape
         foreach (var p in points)
         {
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) throw new FieldShapeException(name, $"{what} has a point that is not a finite number");
+            if (Math.Abs(p.X) > MaxCoordinate || Math.Abs(p.Y) > MaxCoordinate) throw new FieldShapeException(name, $"{what} has a point ({p.X}, {p.Y}) beyond {MaxCoordinate:0} from the origin");
             var q = new Point64(Math.Round(p.X * scale), Math.Round(p.Y * scale));
             if (path.Count > 0 && path[^1] == q) continue;
             path.Add(q);

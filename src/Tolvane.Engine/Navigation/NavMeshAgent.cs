@@ -18,18 +18,22 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 _destination;
     private float _currentSpeed;
     private int _meshVersion = -1;
+    private float _speed = 3.5f;
+    private float _angularSpeed = 120f;
+    private float _acceleration = 8f;
+    private float _stoppingDistance;
 
     /// <summary>Top walking speed, units per second.</summary>
-    public float speed { get; set; } = 3.5f;
+    public float speed { get => _speed; set => _speed = NonNegative(value); }
 
     /// <summary>Turning speed, degrees per second.</summary>
-    public float angularSpeed { get; set; } = 120f;
+    public float angularSpeed { get => _angularSpeed; set => _angularSpeed = NonNegative(value); }
 
     /// <summary>Units per second squared, for speeding up and braking.</summary>
-    public float acceleration { get; set; } = 8f;
+    public float acceleration { get => _acceleration; set => _acceleration = NonNegative(value); }
 
     /// <summary>The agent stops this far before the end of its path.</summary>
-    public float stoppingDistance { get; set; }
+    public float stoppingDistance { get => _stoppingDistance; set => _stoppingDistance = NonNegative(value); }
 
     /// <summary>Slows down toward the end so as to stop on it.</summary>
     public bool autoBraking { get; set; } = true;
@@ -204,7 +208,14 @@ public sealed class NavMeshAgent : Behaviour
             var v = new Vector3(velocity.X, 0f, velocity.Z);
             if (v.LengthSquared() > 1e-8f) probe -= Vector3.Normalize(v) * world.settings.agentRadius * 2f;
             var reach = MathF.Max(world.settings.projectionDistance, 4f * world.settings.agentRadius) + Vector3.Distance(p, probe);
-            if (!m.Nearest(probe.X, probe.Z, reach, -1, out var x, out var z, out _)) return;
+            // A hole wider than the reach (a large carve dropped on it) still has a nearest mesh point.
+            if (!m.Nearest(probe.X, probe.Z, reach, -1, out var x, out var z, out _) &&
+                !m.Nearest(p.X, p.Z, double.PositiveInfinity, -1, out x, out z, out _))
+            {
+                // Not a place at all (not a finite number): no path can start from it.
+                ResetPath();
+                return;
+            }
             transform.position = new Vector3((float)x, p.Y, (float)z);
         }
         // The way ahead may be cut (or opened again): search it anew toward where the path was asked to go.
@@ -235,6 +246,9 @@ public sealed class NavMeshAgent : Behaviour
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    // A setting that is not a number, or below zero, counts as zero, so that the walk stays a number too.
+    private static float NonNegative(float value) => value > 0f ? value : 0f;
 
     private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -5,7 +5,8 @@ namespace Tolvane.Engine.Navigation;
 /// <summary>
 /// Carves its footprint (grown by the agent radius) out of the navigation mesh while it is enabled
 /// on an active object. A change of shape, transform or activity takes effect before the next query.
-/// A degenerate shape (no length, width or radius) carves nothing.
+/// A degenerate shape (no length, width or radius, or not a finite size and place within the range
+/// of a field) carves nothing.
 /// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {
@@ -66,9 +67,12 @@ public sealed class NavMeshObstacle : Behaviour
 
     internal override void OnTransformChanged() => Changed();
 
+    // An undone fence stops carving at once, not at the end of the frame when its object goes.
+    internal override void OnDestroying() => _world?.RemoveObstacle(this);
+
     private void Changed()
     {
-        if (!_carving || _world is null) return;
+        if (!_carving || _world is null || gameObject.IsDestroying) return;
         // A piece rising out of the ground moves only in height: its footprint, and so the mesh, stays.
         var has = TryGetFootprint(out var footprint);
         if (has == _hasFootprint && footprint == _footprint) return;
@@ -93,7 +97,7 @@ public sealed class NavMeshObstacle : Behaviour
                 var hx = new Vector2(hx3.X, hx3.Z);
                 var hz = new Vector2(hz3.X, hz3.Z);
                 float lx = hx.Length(), lz = hz.Length();
-                if (!(lx > 1e-5f) || !(lz > 1e-5f) || !float.IsFinite(lx + lz + c.X + c.Y)) return false;
+                if (!(lx > 1e-5f) || !(lz > 1e-5f) || !InRange(lx + lz, c)) return false;
                 if (lz >= 2f * lx) footprint = ObstacleFootprint.Band(c - hz, c + hz, lx);
                 else if (lx >= 2f * lz) footprint = ObstacleFootprint.Band(c - hx, c + hx, lz);
                 else footprint = ObstacleFootprint.Rectangle(c, hx, hz);
@@ -110,10 +114,11 @@ public sealed class NavMeshObstacle : Behaviour
                     _ => MathF.Max(scale.X, scale.Y),
                 };
                 var r = _radius * radiusScale;
-                if (!(r > 1e-5f) || !float.IsFinite(r + c.X + c.Y)) return false;
+                if (!(r > 1e-5f) || !InRange(r, c)) return false;
                 var half = MathF.Max(0f, _height * scale[_direction] * 0.5f - r);
                 var axis3 = transform.TransformDirection(localAxis) * half;
                 var axis = new Vector2(axis3.X, axis3.Z);
+                if (!InRange(r + axis.Length(), c)) return false;
                 footprint = ObstacleFootprint.Band(c - axis, c + axis, r);
                 return true;
             }
@@ -121,10 +126,15 @@ public sealed class NavMeshObstacle : Behaviour
             {
                 var scale = Vector3.Abs(transform.lossyScale);
                 var r = _radius * MathF.Max(scale.X, scale.Z);
-                if (!(r > 1e-5f) || !float.IsFinite(r + c.X + c.Y)) return false;
+                if (!(r > 1e-5f) || !InRange(r, c)) return false;
                 footprint = ObstacleFootprint.Band(c, c, r);
                 return true;
             }
         }
     }
+
+    // Finite, and every point of the footprint within the coordinates a field may use.
+    private static bool InRange(float extent, Vector2 centre) =>
+        float.IsFinite(extent + centre.X + centre.Y) &&
+        Math.Abs(centre.X) + extent <= FieldShape.MaxCoordinate && Math.Abs(centre.Y) + extent <= FieldShape.MaxCoordinate;
 }

@@ -243,7 +243,7 @@ public sealed class NavigationWorld : IEngineSystem
             _footprints.Clear();
             foreach (var o in _obstacles)
             {
-                if (!o.IsDestroyed && o.TryGetFootprint(out var f)) _footprints.Add(f);
+                if (!o.IsDestroyed && !o.gameObject.IsDestroying && o.TryGetFootprint(out var f)) _footprints.Add(f);
             }
             var built = _builder.Build(_field, _footprints, _settings, _version + 1, out var failure);
             if (built is null)

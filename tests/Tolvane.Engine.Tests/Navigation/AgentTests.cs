@@ -132,6 +132,32 @@ public class AgentTests
     }
 
     [Fact]
+    public void ACarveWiderThanTheProjectionReachStillPutsTheAgentBackOnTheMesh()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        host.Run(() =>
+        {
+            Field(host.Context);
+            agent = Agent(At(5, 8.2f));
+            agent.SetDestination(At(5, 14));
+            agent.isStopped = true;
+            var rock = new GameObject("scarecrow");
+            rock.transform.position = At(5, 8);
+            var o = rock.AddComponent<NavMeshObstacle>();
+            o.shape = NavMeshObstacleShape.Circle;
+            o.radius = 3f;
+        });
+        host.Step();
+        var p = agent.transform.position;
+        Assert.True(host.Context.GetSystem<NavigationWorld>().mesh!.Locate(p.X, p.Z) >= 0, $"{p} is off the mesh");
+        // Out past the carve's rim (3 + 0.3), on the side it stood.
+        Assert.InRange(Vector3.Distance(p, At(5, 8)), 3.29f, 3.35f);
+        Assert.True(p.Z > 8f);
+        Assert.Equal(PathStatus.Complete, agent.pathStatus);
+    }
+
+    [Fact]
     public void WarpProjectsOntoTheMeshAndDropsThePath()
     {
         using var host = new HeadlessHost();

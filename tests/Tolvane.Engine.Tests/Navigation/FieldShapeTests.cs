@@ -15,6 +15,13 @@ public class FieldShapeTests
         { "stray rock", Rectangle(0, 0, 10, 16), [Rectangle(20, 20, 21, 21)], "hole 0 lies outside the field" },
         { "twisted rock", Rectangle(0, 0, 10, 16), [Rectangle(1, 1, 2, 2), [new(3, 3), new(4, 4), new(4, 3), new(3, 4)]], "hole 1 intersects itself" },
         { "nan", [new(0, 0), new(float.NaN, 0), new(0, 5)], [], "not a finite number" },
+        { "empty", [], [], "outline has no area" },
+        { "two posts", [new(0, 0), new(4, 4), new(0, 0)], [], "outline has no area" },
+        { "endless", [new(0, 0), new(float.PositiveInfinity, 0), new(0, 5)], [], "not a finite number" },
+        { "continent", Rectangle(0, 0, 1e30f, 1e30f), [], "outline has a point" },
+        { "far rock", Rectangle(0, 0, 10, 16), [Rectangle(2, 2, 3, 2e6f)], "hole 0 has a point" },
+        { "empty rock", Rectangle(0, 0, 10, 16), [[]], "hole 0 has no area" },
+        { "rock around the field", Rectangle(0, 0, 10, 16), [Rectangle(-1, -1, 11, 17)], "holes cover all of it" },
     };
 
     [Theory]

@@ -63,6 +63,65 @@ public class PathQueryTests
         });
     }
 
+    [Theory]
+    // A second fence ending in the middle of a piece of the first (a T), not on a joint.
+    [InlineData(6.23f, 8f, 0f)]
+    // Ending a little short of the first, closer than an agent is wide: still sealed.
+    [InlineData(6.23f, 8.3f, 0f)]
+    // Crossing the first and going on past it.
+    [InlineData(6.23f, 7f, 0f)]
+    // Slanted, ending on the first's line at an angle.
+    [InlineData(6.23f, 8f, 3f)]
+    public void AFenceEndingOnAnotherFenceSealsWhereverItMeetsIt(float x, float end, float slant)
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var world = Field(host.Context);
+            Fence(0.5f, new Vector2(0, 8), new Vector2(10, 8));
+            Fence(0.5f, new Vector2(x + slant, 16), new Vector2(x, end));
+            Assert.Equal(3, world.mesh!.RegionCount);
+            Assert.Equal(PathStatus.Partial, world.CalculatePathStatus(At(2, 12), At(9.5f, 12)));
+            Assert.Equal(PathStatus.Partial, world.CalculatePathStatus(At(2, 12), At(2, 4)));
+        });
+    }
+
+    [Fact]
+    public void AFenceFromTheOutlineToARockAndOnToTheOtherEdgeSeals()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            // A round rock in the middle: the fence ends on its rim, a second fence leaves from the far rim.
+            var world = Field(host.Context, Circle(5, 8, 1.5f, 24));
+            Fence(0.5f, new Vector2(0, 8), new Vector2(3.5f, 8));
+            Assert.Equal(PathStatus.Complete, world.CalculatePathStatus(At(2, 4), At(2, 12)));
+            Fence(0.5f, new Vector2(6.5f, 8), new Vector2(10, 8));
+            Assert.Equal(2, world.mesh!.RegionCount);
+            Assert.Equal(PathStatus.Partial, world.CalculatePathStatus(At(2, 4), At(2, 12)));
+            Assert.Equal(PathStatus.Partial, world.CalculatePathStatus(At(8, 4), At(8, 12)));
+        });
+    }
+
+    [Fact]
+    public void ADestroyedFenceStopsCarvingInTheSameFrame()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var world = Field(host.Context);
+            var parent = new GameObject("fence");
+            foreach (var piece in Fence(0.5f, new Vector2(0, 8), new Vector2(10, 8))) piece.transform.SetParent(parent.transform, true);
+            Assert.Equal(PathStatus.Partial, world.CalculatePathStatus(At(5, 2), At(5, 14)));
+            // As an undo does it: the fence's object goes at the end of the frame, the carve at once.
+            GameObject.Destroy(parent);
+            Assert.Equal(PathStatus.Complete, world.CalculatePathStatus(At(5, 2), At(5, 14)));
+            Assert.Equal(1, world.mesh!.RegionCount);
+        });
+        host.Step();
+        Assert.Equal(PathStatus.Complete, host.Context.GetSystem<NavigationWorld>().CalculatePathStatus(At(5, 2), At(5, 14)));
+    }
+
     [Fact]
     public void CornersGoAroundAHoleAndStayOnTheMesh()
     {
