@@ -61,4 +61,28 @@ public class OverlapSphereTests
             Assert.Equal(touches, Engine.Physics.Physics.OverlapSphere(new Vector3(x, y, 0), radius).Length == 1);
         });
     }
+
+    [Theory]
+    // A ball of no size still finds what it touches.
+    [InlineData(0.5f, 0f, 0f, 1)]
+    [InlineData(0.51f, 0f, 0f, 0)]
+    [InlineData(0f, 0f, float.NaN, 0)]
+    [InlineData(0f, 0f, -1f, 0)]
+    [InlineData(float.NaN, 0f, 1f, 0)]
+    [InlineData(0f, float.NegativeInfinity, 1f, 0)]
+    [InlineData(1e30f, 0f, 1f, 0)]
+    // Every collider lies inside an endless ball.
+    [InlineData(1e30f, 0f, float.PositiveInfinity, 1)]
+    [InlineData(0f, 0f, float.MaxValue, 1)]
+    public void HostileBallsNeverThrow(float x, float y, float radius, int expected)
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            PhysicsScene.Add<SphereCollider>("ball", Vector3.Zero, setup: s => s.radius = 0.5f);
+            Assert.Equal(expected, Engine.Physics.Physics.OverlapSphere(new Vector3(x, y, 0), radius).Length);
+            Assert.Equal(expected, Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(x, y, 0), radius, new Collider[4]));
+            Assert.Equal(0, Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(x, y, 0), radius, []));
+        });
+    }
 }

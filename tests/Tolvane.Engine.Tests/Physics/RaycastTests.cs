@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Engine.Tests.Physics;
 
@@ -136,6 +137,83 @@ public class RaycastTests
             Assert.False(world.Raycast(Down, out _, -1f));
             Assert.Empty(world.OverlapSphere(new Vector3(0, float.PositiveInfinity, 0), 1f));
         });
+    }
+
+    public static TheoryData<Vector3, Vector3, float> HostileRays => new()
+    {
+        { new Vector3(float.NaN, 10, 0), -Vector3.UnitY, 100f },
+        { new Vector3(0, float.PositiveInfinity, 0), -Vector3.UnitY, 100f },
+        { new Vector3(0, 10, 0), new Vector3(float.NaN, -1, 0), 100f },
+        { new Vector3(0, 10, 0), new Vector3(0, float.NegativeInfinity, 0), 100f },
+        { new Vector3(0, 10, 0), -Vector3.UnitY, float.NaN },
+        { new Vector3(0, 10, 0), -Vector3.UnitY, float.NegativeInfinity },
+        { new Vector3(0, 10, 0), Vector3.Zero, 100f },
+        { new Vector3(0, 10, 0), new Vector3(0, -float.MaxValue, 0), 100f },
+        { new Vector3(1e30f, 1e30f, 1e30f), -Vector3.One, float.PositiveInfinity },
+        { new Vector3(-float.MaxValue, 0, 0), Vector3.UnitX, float.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRays))]
+    public void HostileRaysNeverThrowAndHitOnlyWhatTheyReach(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            AllShapes();
+            var world = host.Context.GetSystem<PhysicsWorld>();
+            var hits = world.Raycast(new Ray(origin, direction), out var hit, maxDistance);
+            if (hits)
+            {
+                Assert.NotNull(hit.collider);
+                Assert.True(hit.distance >= 0f && hit.distance <= maxDistance, $"{hit.distance}");
+            }
+            else
+            {
+                Assert.Null(hit.collider);
+            }
+            Assert.False(world.Raycast(new Ray(origin, direction), out _, maxDistance, 0));
+        });
+    }
+
+    [Fact]
+    public void CollidersOfHostileShapeOrPlaceNeverThrowAndDoNotHideOthers()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var world = host.Context.GetSystem<PhysicsWorld>();
+            PhysicsScene.Add<SphereCollider>("nan ball", new Vector3(float.NaN, 0, 0));
+            PhysicsScene.Add<SphereCollider>("far ball", new Vector3(1e30f, 0, 0), setup: s => s.radius = 1e30f);
+            PhysicsScene.Add<SphereCollider>("endless ball", new Vector3(0, -100, 0), setup: s => s.radius = float.NaN);
+            PhysicsScene.Add<CapsuleCollider>("nan capsule", Vector3.Zero, setup: c => c.height = float.NaN);
+            PhysicsScene.Add<BoxCollider>("nan box", Vector3.Zero, setup: b => b.size = new Vector3(float.NaN, 1, 1));
+            PhysicsScene.Add<BoxCollider>("flat box", new Vector3(0, 3, 0), setup: b => b.size = new Vector3(1, 0, 1));
+            PhysicsScene.Add<MeshCollider>("empty mesh", Vector3.Zero, setup: m => m.sharedMesh = new Mesh());
+            PhysicsScene.Add<MeshCollider>("bad mesh", Vector3.Zero, setup: m => m.sharedMesh = new Mesh
+            {
+                vertices = [new(float.NaN, 0, 0), new(1, 0, 0), new(0, 0, 1)],
+                triangles = [0, 1, 2, 0, 1, 7, -1, 2, 1, 0],
+            });
+            PhysicsScene.Add<MeshCollider>("no mesh", Vector3.Zero);
+            var target = PhysicsScene.Add<SphereCollider>("target", new Vector3(0, 5, 0), "Animal", s => s.radius = 0.5f);
+            Assert.True(world.Raycast(Down, out var hit, 100f, LayerMask.GetMask("Animal")));
+            Assert.Same(target, hit.collider);
+            Assert.Equal(4.5f, hit.distance, 3);
+            _ = world.Raycast(Down, out _, 100f);
+            _ = world.OverlapSphere(Vector3.Zero, 10f);
+            Assert.Equal([target], world.OverlapSphere(new Vector3(0, 5, 0), 0.1f, LayerMask.GetMask("Animal")));
+        });
+        host.Step(2);
+        Assert.True(!host.Log.Entries.Any(e => e.Level >= LogLevel.Error), string.Join("\n", host.Log.Entries.Select(e => e.Message)));
+    }
+
+    private static void AllShapes()
+    {
+        PhysicsScene.Add<SphereCollider>("s", new Vector3(-3, 0, 0));
+        PhysicsScene.Add<CapsuleCollider>("c", new Vector3(-1, 0, 0));
+        PhysicsScene.Add<BoxCollider>("b", new Vector3(1, 0, 0), setup: b => b.transform.rotation = Rotations.Euler(0, 30, 0));
+        PhysicsScene.Add<MeshCollider>("m", new Vector3(0, 0, 0), setup: m => m.sharedMesh = PhysicsScene.Quad(2f));
     }
 
     [Fact]
