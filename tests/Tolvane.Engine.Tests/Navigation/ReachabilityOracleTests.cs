@@ -12,6 +12,12 @@ namespace Tolvane.Engine.Tests.Navigation;
 /// radius plus half their thickness). A disagreement is allowed only when it sits within one grid
 /// cell of a boundary: a Complete path the grid calls split must join once every shape is shrunk by
 /// one cell, and a Partial path the grid calls joined must split once every shape is grown by one cell.
+/// Why the two may differ there, and only there: the grid knows the shapes only at cell centres
+/// 0.05 apart and joins cells through their sides, so a passage narrower than about a cell (a fence
+/// whose gap to the outline or to another fence is within a few centimetres of an agent's width)
+/// may be open on the mesh and shut on the grid, or the other way round; the mesh's grown arcs are
+/// polygons within the arc tolerance (0.01) of the true circles the grid measures; and the mesh rounds
+/// every coordinate to a millimetre. Each of these moves a boundary by less than a cell.
 /// </summary>
 public class ReachabilityOracleTests(ITestOutputHelper output)
 {
@@ -28,7 +34,7 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
     private static readonly Gen<HolePlan> HoleGen = Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Float[0.3f, 1.0f], (u, v, r) => new HolePlan(u, v, r));
 
     private static readonly Gen<FencePlan> FenceGen = Gen.Select(
-        Gen.Int[0, 4], Gen.Int[0, 2], Gen.Float[0.05f, 0.95f], Gen.Float[0f, 1f], Gen.Float[-1f, 1f],
+        Gen.Int[0, 5], Gen.Int[0, 2], Gen.Float[0.05f, 0.95f], Gen.Float[0f, 1f], Gen.Float[-1f, 1f],
         Gen.Float[-0.9f, 0.9f].Array[0, 2], Gen.Float[0.8f, 3.5f].Array[3],
         Gen.Int[0, 1000],
         (kind, side, t, gap, angle, turns, lengths, join) => new FencePlan(kind, side, t, gap, angle, turns, lengths, join));
@@ -46,14 +52,17 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
         var checkedPairs = 0;
         FieldGen.Sample(plan =>
         {
-            var (pairs, allowed) = Check(plan);
+            var (pairs, allowed) = Check(plan, _disagreements);
             Interlocked.Add(ref checkedPairs, pairs);
             Interlocked.Add(ref explained, allowed);
         }, iter: 50, threads: 1);
         output.WriteLine($"{checkedPairs} pairs checked; {explained} disagreements within one cell of a boundary");
+        foreach (var line in _disagreements) output.WriteLine(line);
     }
 
-    private static (int Pairs, int Explained) Check(FieldPlan plan)
+    private readonly List<string> _disagreements = new();
+
+    private static (int Pairs, int Explained) Check(FieldPlan plan, List<string> disagreements)
     {
         var outline = Outline(plan);
         var holes = Holes(plan, outline);
@@ -90,21 +99,25 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
             var pb = grid.Centre(b);
             var status = world.CalculatePathStatus(pa, pb);
             Assert.True(status != PathStatus.Invalid, $"{pa} to {pb} is invalid although both lie inside the walkable area\n{Describe(plan)}\n");
+            // The path query with corners says the same as the status-only one.
+            Assert.True(world.CalculatePath(pa, pb, path));
+            Assert.Equal(status, path.status);
             var joined = normal[a] == normal[b];
             if (status == PathStatus.Complete && !joined)
             {
                 Assert.True(shrunk[a] == shrunk[b], $"{pa} to {pb}: Complete, but the grid splits them even with every shape shrunk by a cell\n{Describe(plan)}\n");
                 explained++;
+                disagreements.Add($"{pa} to {pb}: Complete; the grid joins them once the shapes shrink by a cell (a passage within a cell of an agent's width)");
             }
             if (status == PathStatus.Partial && joined)
             {
                 Assert.True(grown[a] != grown[b], $"{pa} to {pb}: Partial, but the grid joins them even with every shape grown by a cell\n{Describe(plan)}\n");
                 explained++;
+                disagreements.Add($"{pa} to {pb}: Partial; the grid splits them once the shapes grow by a cell (a passage within a cell of an agent's width)");
             }
             if (status == PathStatus.Complete)
             {
                 // The corners stay on the walkable area, within the same one-cell allowance.
-                Assert.True(world.CalculatePath(pa, pb, path));
                 var corners = path.Corners;
                 for (var i = 1; i < corners.Length; i++)
                 {
@@ -138,7 +151,7 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
         return holes.ToArray();
     }
 
-    /// <summary>Fences as polylines: from the outline, a narrow or wide gap away from it, from an earlier fence, or anywhere.</summary>
+    /// <summary>Fences as polylines: from the outline, a narrow, wide or nearly agent-wide gap away from it, from an earlier fence, or anywhere.</summary>
     private static List<Vector2[]> Fences(FieldPlan s)
     {
         var fences = new List<Vector2[]>();
@@ -164,6 +177,10 @@ public class ReachabilityOracleTests(ITestOutputHelper output)
                     break;
                 case 2: // a gap wider than an agent
                     start = edge + inward * (0.85f + f.Gap * 1.2f);
+                    dir = Turn(inward, f.Angle * 0.7f);
+                    break;
+                case 5: // a gap within a few cells of what an agent needs (0.6 plus the piece's half thickness)
+                    start = edge + inward * (0.55f + f.Gap * 0.25f);
                     dir = Turn(inward, f.Angle * 0.7f);
                     break;
                 case 3 when fences.Count > 0: // from a corner of an earlier fence
