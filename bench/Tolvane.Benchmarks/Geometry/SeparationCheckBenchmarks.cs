@@ -47,7 +47,7 @@ public class SeparationCheckBenchmarks
         for (var g = 0; g < Groups; g++)
         {
             var group = _animals[g];
-            for (var m = 1; m < PerGroup; m++)
+            for (var m = 0; m < PerGroup; m++)
             {
                 for (var t = 0; t < PerGroup; t++)
                 {

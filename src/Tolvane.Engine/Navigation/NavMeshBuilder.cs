@@ -20,7 +20,7 @@ internal sealed class NavMeshBuilder
     private readonly List<int> _rawTriangles = new();
     private readonly List<long> _vertexX = new();
     private readonly List<long> _vertexY = new();
-    private readonly Dictionary<long, int> _weld = new();
+    private readonly Dictionary<(long X, long Y), int> _weld = new();
     private int[] _bucketStart = [];
     private int[] _bucket = [];
     private int[] _flipStack = [];
@@ -351,7 +351,8 @@ internal sealed class NavMeshBuilder
         var z = new List<double>();
         for (var i = 0; i < _vertexX.Count; i++)
         {
-            var key = (_vertexX[i] << 32) ^ (_vertexY[i] & 0xFFFFFFFFL);
+            // The whole pair: packing both into one long would make far-apart vertices collide.
+            var key = (_vertexX[i], _vertexY[i]);
             if (!_weld.TryGetValue(key, out var id))
             {
                 id = x.Count;

@@ -46,6 +46,37 @@ public class AgentTests
     }
 
     [Fact]
+    public void SpeedsUpByItsAccelerationTurnsAtItsAngularSpeedAndStopsShortByItsStoppingDistance()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent agent = null!;
+        host.Run(() =>
+        {
+            Field(host.Context);
+            agent = Agent(At(5, 2));
+            agent.speed = 3f;
+            agent.acceleration = 6f;
+            agent.angularSpeed = 90f;
+            agent.stoppingDistance = 2f;
+            // Facing away from the walk: it must turn half round.
+            agent.transform.rotation = Rotations.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+            Assert.True(agent.SetDestination(At(5, 12)));
+        });
+        host.Step(6); // 0.1 s
+        Assert.InRange(agent.velocity.Length(), 0.55f, 0.65f);
+        // 90°/s for 0.1 s: turned 9° of the 180°.
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(agent.transform.forward, -Vector3.UnitZ), -1f, 1f)) * Rotations.Rad2Deg;
+        Assert.InRange(turned, 8f, 10f);
+        host.Step(30);
+        Assert.InRange(agent.velocity.Length(), 2.99f, 3.01f);
+        Assert.True(host.RunUntil(() => agent.velocity == Vector3.Zero, 600));
+        host.Step(30);
+        Assert.InRange(agent.transform.position.Z, 9.9f, 10.05f);
+        Assert.InRange(agent.remainingDistance, 1.95f, 2.1f);
+        Assert.True(agent.hasPath);
+    }
+
+    [Fact]
     public void AStoppedOrMotionlessAgentStandsAndKeepsItsPath()
     {
         using var host = new HeadlessHost();
