@@ -41,6 +41,9 @@ public sealed class GameObject
     /// <summary>Destruction has been asked for and is waiting for the end of the frame.</summary>
     public bool IsDestroying { get; internal set; }
 
+    /// <summary>Destroy was asked for this object itself, not only for an ancestor.</summary>
+    internal bool DestroyRequested { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)

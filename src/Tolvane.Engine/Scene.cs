@@ -43,9 +43,10 @@ public sealed class Scene
     /// <summary>Asks for the object's destruction at the end of the frame; its behaviours stop updating at once.</summary>
     public void Destroy(GameObject target)
     {
-        if (target.IsDestroyed || target.IsDestroying) return;
-        MarkDestroying(target);
+        if (target.IsDestroyed || target.DestroyRequested) return;
+        target.DestroyRequested = true;
         _pendingDestroy.Add(target);
+        MarkDestroying(target);
 
         static void MarkDestroying(GameObject go)
         {
@@ -97,6 +98,25 @@ public sealed class Scene
                 if (found is not null) return found;
             }
             return null;
+        }
+    }
+
+    /// <summary>
+    /// After a change of parent: a subtree taken out of a hierarchy whose destruction is pending this
+    /// frame no longer goes with it (its parent's end-of-frame destruction will not reach it), so it
+    /// is live again, except for objects destroyed in their own right.
+    /// </summary>
+    internal void OnReparented(GameObject go)
+    {
+        if (!go.IsDestroying || go.IsDestroyed) return;
+        if (go.transform.parent?.gameObject.IsDestroying == true) return;
+        Revive(go);
+
+        void Revive(GameObject target)
+        {
+            if (target.DestroyRequested) return;
+            target.IsDestroying = false;
+            foreach (var child in target.transform.Children) Revive(child.gameObject);
         }
     }
 

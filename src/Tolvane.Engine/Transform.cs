@@ -161,6 +161,7 @@ public sealed class Transform
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
         MarkDirty();
+        gameObject.scene.OnReparented(gameObject);
         if (gameObject.activeInHierarchy != wasActive) gameObject.PropagateActivity();
     }
 

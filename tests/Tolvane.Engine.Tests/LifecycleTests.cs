@@ -148,6 +148,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AChildTakenOutOfADestroyedParentInTheSameFrameLivesOn()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = new GameObject(host.Context, "parent");
+        var kept = new GameObject(host.Context, "kept");
+        kept.transform.SetParent(parent.transform);
+        var grandchild = new GameObject(host.Context, "grandchild");
+        grandchild.transform.SetParent(kept.transform);
+        var doomed = new GameObject(host.Context, "doomed");
+        doomed.transform.SetParent(kept.transform);
+        kept.AddComponent(new Probe { Journal = journal, Tag = "k" });
+        host.Step();
+
+        GameObject.Destroy(parent);
+        GameObject.Destroy(doomed);
+        kept.transform.SetParent(null);
+        host.Step();
+
+        Assert.True(parent.IsDestroyed);
+        Assert.True(doomed.IsDestroyed);
+        Assert.False(kept.IsDestroying || kept.IsDestroyed);
+        Assert.False(grandchild.IsDestroying || grandchild.IsDestroyed);
+        Assert.Contains("k.Update2", journal);
+        Assert.Same(kept, host.Scene.Find("kept"));
+
+        GameObject.Destroy(kept); // still destroyable
+        host.Step();
+        Assert.True(kept.IsDestroyed && grandchild.IsDestroyed);
+        Assert.Contains("k.OnDestroy", journal);
+    }
+
+    [Fact]
     public void TwoHostsSideBySideShareNothing()
     {
         using var a = new HeadlessHost(seed: 1);
