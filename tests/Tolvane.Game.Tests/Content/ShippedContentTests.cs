@@ -2,6 +2,7 @@ using Tolvane.Game.Content;
 using Tolvane.Game.Livestock.Looks;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
+using Tolvane.Game.Tests.Game.Stages;
 
 namespace Tolvane.Game.Tests.Content;
 
@@ -87,5 +88,31 @@ public class ShippedContentTests
         {
             Assert.True(stages.Count(s => s.repeatable && s.repeatGroupIdx == g) >= 3, $"repeat group {g}");
         }
+    }
+
+    [Fact]
+    public void EveryShippedStagePlacesEveryAnimalItDraws()
+    {
+        // A drawn marker that is taken is redrawn; the draw gives up once as many markers are taken
+        // in the whole stage as the slot's group holds, even if some of the group are still free.
+        // The stages are authored so that this never leaves an animal out.
+        using var world = new StageWorld(seed: 7, withManager: false);
+        var total = world.Api.saveTable_Stage!.GettotalStageNum();
+        var missing = new List<string>();
+        for (var round = 0; round < 150; round++)
+        {
+            for (var r = 0; r < total; r++)
+            {
+                var stage = world.Assemble(r);
+                for (var i = 0; i < stage.LiveStocks.Count; i++)
+                {
+                    var placed = stage.LiveStocksPositions[i];
+                    if (placed.Count < stage.LiveStockGenerationCount[i])
+                        missing.Add($"stage {r + 1} ({stage.idx}) slot {i}: {placed.Count} of {stage.LiveStockGenerationCount[i]} on {stage.BGId}");
+                    Assert.Equal(placed.Count, placed.Distinct().Count());
+                }
+            }
+        }
+        Assert.True(missing.Count == 0, string.Join(Environment.NewLine, missing.Distinct().Take(20)));
     }
 }
