@@ -14,16 +14,16 @@ namespace Tolvane.Game.Stages;
 /// </summary>
 public sealed class TutorialGuideTemplate(TutorialGuide guide) : Template
 {
-    private static readonly Material s_line = new(new Color(1f, 1f, 1f, 0.85f)) { name = "TutorialLine", lit = false };
-    private static readonly Material s_hand = new(Color.FromHex("#FFE1C4")) { name = "TutorialHand" };
-    private static readonly Material s_cuff = new(Color.FromHex("#4C8ED9")) { name = "TutorialCuff" };
-
     public TutorialGuide Guide { get; } = guide ?? throw new ArgumentNullException(nameof(guide));
 
     public override string Name => "Tutorial " + Guide.Idx;
 
     public override GameObject Build(EngineContext context)
     {
+        // Materials are made per build: they are mutable, and hosts must not share them.
+        var lineMaterial = new Material(new Color(1f, 1f, 1f, 0.85f)) { name = "TutorialLine", lit = false };
+        var handMaterial = new Material(Color.FromHex("#FFE1C4")) { name = "TutorialHand" };
+        var cuffMaterial = new Material(Color.FromHex("#4C8ED9")) { name = "TutorialCuff" };
         var root = new GameObject(context, Name);
         var points = new Vector3[Guide.Points.Count];
         var pointObjects = new List<GameObject>();
@@ -36,12 +36,12 @@ public sealed class TutorialGuideTemplate(TutorialGuide guide) : Template
             pointObjects.Add(point);
         }
         var line = root.AddComponent<LineRenderer>();
-        line.material = s_line;
+        line.material = lineMaterial;
 
         // The arrow head is turned to look along the last stretch; its square, set corner-first, reads as a point.
         var arrow = new GameObject(context, "Arrow");
         arrow.transform.SetParent(root.transform, worldPositionStays: false);
-        var head = Primitives.Create(context, PrimitiveType.Box, s_line, "Head");
+        var head = Primitives.Create(context, PrimitiveType.Box, lineMaterial, "Head");
         head.transform.SetParent(arrow.transform, worldPositionStays: false);
         head.transform.localScale = new Vector3(0.45f, 0.04f, 0.45f);
         head.transform.localRotation = Rotations.Euler(0f, 45f, 0f);
@@ -50,9 +50,9 @@ public sealed class TutorialGuideTemplate(TutorialGuide guide) : Template
         hand.transform.SetParent(root.transform, worldPositionStays: false);
         var lift = new Vector3(0.2f, 0.6f, -0.3f);
         if (points.Length > 0) hand.transform.localPosition = points[0] + lift;
-        Part(context, hand, PrimitiveType.Sphere, s_hand, Vector3.Zero, new Vector3(0.45f, 0.25f, 0.5f));
-        Part(context, hand, PrimitiveType.Capsule, s_hand, new Vector3(0f, 0.02f, 0.35f), new Vector3(0.12f, 0.16f, 0.12f), 90f);
-        Part(context, hand, PrimitiveType.Cylinder, s_cuff, new Vector3(0f, 0f, -0.3f), new Vector3(0.36f, 0.12f, 0.36f), 90f);
+        Part(context, hand, PrimitiveType.Sphere, handMaterial, Vector3.Zero, new Vector3(0.45f, 0.25f, 0.5f));
+        Part(context, hand, PrimitiveType.Capsule, handMaterial, new Vector3(0f, 0.02f, 0.35f), new Vector3(0.12f, 0.16f, 0.12f), 90f);
+        Part(context, hand, PrimitiveType.Cylinder, cuffMaterial, new Vector3(0f, 0f, -0.3f), new Vector3(0.36f, 0.12f, 0.36f), 90f);
         var animator = hand.AddComponent<Animator>();
         animator.controller = HandController();
         var stroke = hand.AddComponent<GuideHandAnimation>();
