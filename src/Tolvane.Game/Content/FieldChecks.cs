@@ -16,6 +16,12 @@ internal static class FieldChecks
     /// <summary>Room kept between a marker and an edge, an obstacle or water, so that an animal placed there stands free.</summary>
     public const float MarkerClearance = 0.3f;
 
+    /// <summary>
+    /// Widest an outline may reach either side of the middle: the camera shows 3.375 units either
+    /// side in the default 9:16 window, and the outer fence must stay in view with room to draw onto it.
+    /// </summary>
+    public const float MaxHalfWidth = 3.2f;
+
     public static void Check(PlayField field, string expectedId, ContentReport report)
     {
         void Issue(SourcePosition at, string message) => report.Add(new ContentIssue(field.File, message, Line: at.Line, Column: at.Column));
@@ -31,6 +37,9 @@ internal static class FieldChecks
             return; // containment means nothing on a crossed outline
         }
         if (MathF.Abs(FieldGeometry.SignedArea(outline)) < 1f) Issue(field.Outline[0].Position, "the outline encloses (almost) no ground");
+        var widest = field.Outline.MaxBy(p => MathF.Abs(p.X))!;
+        if (MathF.Abs(widest.X) > MaxHalfWidth + 1e-4f)
+            Issue(widest.Position, $"the outline reaches x = {widest.X.ToString(CultureInfo.InvariantCulture)}, past the {MaxHalfWidth.ToString(CultureInfo.InvariantCulture)} either side that the portrait camera shows with its fence");
 
         foreach (var o in field.Rocks) CheckObstacle(o, "rock");
         foreach (var o in field.Trees) CheckObstacle(o, "tree");

@@ -132,6 +132,19 @@ public class ContentValidatorTests
     }
 
     [Fact]
+    public void AFieldWiderThanTheCameraShowsIsReportedAtItsWidestPoint()
+    {
+        using var content = new ContentCopy();
+        var text = content.Read("fields/Meadow.json");
+        content.Write("fields/Meadow.json", text.Replace("[3.2, 5.2]", "[3.5, 5.2]", StringComparison.Ordinal));
+        var lines = text.Split('\n').ToList();
+        var widened = lines.FindIndex(l => l.Contains("[3.2, 5.2]", StringComparison.Ordinal));
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues, i => i.Message.Contains("past the 3.2 either side", StringComparison.Ordinal));
+        Assert.Equal(("content/fields/Meadow.json", widened + 1), (issue.File, issue.Line));
+        Assert.StartsWith("the outline reaches x = 3.5", issue.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AFieldWhoseGroundIsSplitNamesTheMarkersThatCannotBeReached()
     {
         using var content = new ContentCopy();
