@@ -6,9 +6,10 @@ using Tolvane.Engine.Navigation;
 namespace Tolvane.Benchmarks.Geometry;
 
 /// <summary>
-/// The separation judgement of a full stage as path queries: 4 groups of 10 animals, every member
-/// to every group mate (360 status queries) and every representative to every other (12), on the
-/// stage field with its fences. Goal: under 100 µs.
+/// The separation judgement of a full stage as path queries: 4 groups of 10 animals, each of the 9
+/// members besides the representative to each of its 9 group mates, the representative included
+/// (324 status queries, as the member test asks them), and every representative to every other (12),
+/// on the stage field with its fences. Goal: under 100 µs.
 /// </summary>
 [MemoryDiagnoser]
 public class SeparationCheckBenchmarks
@@ -47,7 +48,7 @@ public class SeparationCheckBenchmarks
         for (var g = 0; g < Groups; g++)
         {
             var group = _animals[g];
-            for (var m = 0; m < PerGroup; m++)
+            for (var m = 1; m < PerGroup; m++)
             {
                 for (var t = 0; t < PerGroup; t++)
                 {
