@@ -39,11 +39,21 @@ internal static class ScreenWidgets
         return rt;
     }
 
+    /// <summary>
+    /// Shapes are drawn at this share of their size in canvas units and stretched to it: the canvas is
+    /// laid out for 1080 × 1920, twice the default window, and full-size pictures of the large cards
+    /// made start-up allocate some 100 MB.
+    /// </summary>
+    public const float ShapeScale = 0.5f;
+
+    private static Sprite Rounded(string name, Vector2 size, float radius) =>
+        UiShapes.RoundedRect(name, Math.Max(1, (int)(size.X * ShapeScale)), Math.Max(1, (int)(size.Y * ShapeScale)), radius * ShapeScale);
+
     public static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
         var rt = Rect(parent, name, anchor, position, size);
         var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = UiShapes.RoundedRect(name, (int)size.X, (int)size.Y, radius);
+        image.sprite = Rounded(name, size, radius);
         image.color = color;
         image.raycastTarget = false;
         return image;
@@ -77,7 +87,7 @@ internal static class ScreenWidgets
     /// <summary>A rounded button with an optional icon left of its caption, springy and clicking, over a soft shadow.</summary>
     public static Button PillButton(GameObject parent, string name, string caption, Sprite? icon, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color ink)
     {
-        var face = Face(parent, name, anchor, position, size, UiShapes.RoundedRect(name, (int)size.X, (int)size.Y, size.Y / 2f), color, out var button);
+        var face = Face(parent, name, anchor, position, size, Rounded(name, size, size.Y / 2f), color, out var button);
         var iconSize = size.Y * 0.52f;
         var textOffset = 0f;
         if (icon is not null)
