@@ -102,8 +102,11 @@ public class PlayTests
         game.DragAcross(PlayContent.HalfWidth, 0f);
         Assert.True(game.IsCreating);
         var gauge = game.Scene.StarSystem.stargauge.Value;
+        var pressed = new List<bool>();
+        game.Scene.Screens.ButtonController._delete += (creating, _) => pressed.Add(creating);
 
         game.TapUndo();
+        Assert.Equal([true], pressed); // the press arrived, while the fence was rising
         Assert.True(game.IsCreating);
         Assert.Single(game.Fences);
         Assert.Equal(gauge, game.Scene.StarSystem.stargauge.Value, 3);
