@@ -16,6 +16,8 @@ public class FirstStageTests
         var halfWidth = field.Outline.Max(p => p.X);
         Assert.True(game.Scene.Screens.Home.home!.IsOn);
 
+        var charged = new List<DecreaseType>();
+        game.Scene.Drawing.PaintLine._stargaugeDecrease += charged.Add;
         game.TouchStartArea();
         Assert.Equal(GameState.Start, game.State);
         Assert.False(game.Scene.Screens.Home.home!.IsOn);
@@ -36,7 +38,13 @@ public class FirstStageTests
 
         Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
         Assert.Equal(1, stage.CurrentStage);
-        Assert.True(game.StarsEarned >= 1);
+        // The stage's gauge: its start, less what drawing charged, plus the bonus of both herds.
+        var info = game.Scene.StarSystem.starInfo!;
+        Assert.NotEmpty(charged);
+        Assert.All(charged, c => Assert.Equal(DecreaseType.Draw, c));
+        var gauge = Math.Min(info.starMax, info.starDefault - charged.Count * info.starDecreaseDraw + 2 * info.starIncreaseSeperate);
+        Assert.Equal(gauge, game.Scene.StarSystem.stargauge.Value, 3);
+        Assert.Equal(new[] { info.star1, info.star2, info.star3 }.Count(t => gauge >= t), game.StarsEarned);
         Assert.True(game.RunUntil(() => kinds.All(game.IsTicked), 60));
         Assert.True(game.RunUntil(() => game.Scene.Screens.Clear.clear!.IsOn, 120));
         Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == Engine.LogLevel.Error);
