@@ -8,6 +8,13 @@ namespace Tolvane.Game.Presentation;
 /// </summary>
 public sealed class CameraResolution : Behaviour
 {
+    /// <summary>
+    /// Least half width of the view in world units; 0 leaves the size to the table alone. The table
+    /// was made for phone screens, and a desktop window can take any shape: a window narrower than the
+    /// table foresees would cut off the sides of the pasture, so there the size grows until they show.
+    /// </summary>
+    public float minimumHalfWidth;
+
     private Action<int, int>? _onResized;
     private bool _started;
 
@@ -37,7 +44,10 @@ public sealed class CameraResolution : Behaviour
             return;
         }
         var screen = Context.Screen;
-        camera.orthographicSize = SizeFor(AspectKey(screen.width, screen.height));
+        var size = SizeFor(AspectKey(screen.width, screen.height));
+        if (minimumHalfWidth > 0f && screen.width > 0 && screen.height > 0)
+            size = MathF.Max(size, minimumHalfWidth * screen.height / screen.width);
+        camera.orthographicSize = size;
     }
 
     /// <summary>Width over height times 100, each step in 32-bit floats, cut toward zero.</summary>

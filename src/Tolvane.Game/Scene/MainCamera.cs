@@ -21,7 +21,7 @@ public static class MainCamera
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = settings.CameraBackground;
         camera.farClipPlane = settings.CameraDistance * 4f;
-        go.AddComponent<CameraResolution>();
+        go.AddComponent<CameraResolution>().minimumHalfWidth = settings.CameraMinHalfWidth;
         var rotation = Rotations.Euler(settings.CameraTilt, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var lookAt = new Vector3(0f, 0f, settings.CameraLookAtZ);

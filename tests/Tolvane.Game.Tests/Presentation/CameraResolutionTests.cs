@@ -42,6 +42,21 @@ public class CameraResolutionTests
         Assert.Equal(size, camera.orthographicSize);
     }
 
+    [Theory]
+    [InlineData(540, 960, 6f)] // the table's view is wide enough
+    [InlineData(1000, 2000, 6.7f)] // 1:2 shows 3.0 either side by the table
+    [InlineData(400, 1000, 8.375f)] // narrower than any phone of the table
+    [InlineData(1920, 1080, 6.5f)]
+    public void AMinimumHalfWidthGrowsTheSizeOnlyWhereTheTableShowsLess(int width, int height, float size)
+    {
+        using var host = new HeadlessHost(width: width, height: height);
+        var camera = NewCamera();
+        camera.GetComponent<CameraResolution>()!.minimumHalfWidth = 3.35f;
+        host.Step();
+        Assert.Equal(size, camera.orthographicSize, 3);
+        Assert.True(camera.orthographicSize * camera.aspect >= 3.35f - 1e-4f);
+    }
+
     [Fact]
     public void ResizedScreenPicksTheSizeAgain()
     {

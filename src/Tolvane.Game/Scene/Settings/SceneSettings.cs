@@ -39,6 +39,8 @@ public sealed class SceneSettings
     /// <summary>The ground point the camera looks at, on the z axis (up the screen).</summary>
     public float CameraLookAtZ { get; set; } = -0.15f;
     public Color CameraBackground { get; set; } = Color.FromHex("#BFE3EF");
+    /// <summary>Least half width of the view, so that a field and its outer fence show whole in any window (0: the size table alone).</summary>
+    public float CameraMinHalfWidth { get; set; }
 
     // canvas
     /// <summary>0 matches the screen's width to the 1080 × 1920 reference, 1 its height.</summary>

@@ -35,6 +35,7 @@ public static class SceneSettingsReader
             ["distance"] = (s, v, r) => s.CameraDistance = r.Float(v, min: 1f, max: 150f),
             ["lookAtZ"] = (s, v, r) => s.CameraLookAtZ = r.Float(v, min: -50f, max: 50f),
             ["background"] = (s, v, r) => s.CameraBackground = r.Colour(v),
+            ["minHalfWidth"] = (s, v, r) => s.CameraMinHalfWidth = r.Float(v, min: 0f, max: 50f),
         },
         ["canvas"] = new(StringComparer.Ordinal)
         {
