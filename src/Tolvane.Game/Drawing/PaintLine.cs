@@ -113,7 +113,9 @@ public sealed class PaintLine : Behaviour
     /// <summary>A touch on the drawable ground: starts a line there, or on a fence within reach along a world axis.</summary>
     public void OutLineClick(bool onoff, RaycastHit raycastHit)
     {
-        if (IsGameEnd) return;
+        // A touch made while a fence rises draws nothing: its line would never be ended or taken
+        // away, and would stay on the field (and in no undo) for good.
+        if (IsGameEnd || IsCreating) return;
         OnOff = onoff;
         draw_start++;
         var hit = raycastHit.point;
@@ -146,7 +148,7 @@ public sealed class PaintLine : Behaviour
     /// <summary>A touch on an obstacle: the line starts where the finger leaves it.</summary>
     public void ObjectClick(bool onoff, RaycastHit raycastHit)
     {
-        if (IsGameEnd) return;
+        if (IsGameEnd || IsCreating) return;
         OnOff = onoff;
         IsObjectTouch = true;
         OutobjectTouch = false;
@@ -159,7 +161,7 @@ public sealed class PaintLine : Behaviour
     /// <summary>A touch off the field: the line starts when the finger reaches the ground.</summary>
     public void ETCClick()
     {
-        if (!IsGameEnd) OnOff = true;
+        if (!IsGameEnd && !IsCreating) OnOff = true;
     }
 
     public void GameStart() => IsGameEnd = false;

@@ -339,6 +339,14 @@ public class PaintLineTests
         stage.Draw(DrawingStage.Straight(2f, 5f, 4f, 5f));
         stage.Draw(DrawingStage.Straight(2f, 7f, 4f, 7f)); // while the first still rises
         Assert.Single(stage.Fences);
+
+        // The touch made while the fence rose leaves nothing behind: no line, no container, no count.
+        Assert.True(stage.WaitUntilRisen());
+        stage.Host.Step();
+        Assert.Equal([stage.Fences[0].transform], stage.FenceParent.Children);
+        Assert.False(stage.PaintLine.IsDrawing);
+        Assert.Equal(1, stage.PaintLine.draw_start);
+        Assert.Single(stage.Sounds, s => s.StartsWith("Build Start", StringComparison.Ordinal));
     }
 
     [Fact]
