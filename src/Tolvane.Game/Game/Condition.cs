@@ -12,7 +12,8 @@ namespace Tolvane.Game;
 /// go on. It then runs the clear or fail sequence: the animals freeze, the reward and end-of-stage
 /// callbacks are raised, and the screens switch after fixed pauses of <see cref="DelayTime"/>.
 /// Once a stage has reached its clear or its fail, later judgements of that stage do nothing, so a
-/// stage is never rewarded or ended twice.
+/// stage is never rewarded or ended twice; and a sequence whose stage is replaced during one of its
+/// pauses (a home button) switches no screens after it.
 /// </summary>
 public sealed class Condition : Behaviour
 {
@@ -42,6 +43,9 @@ public sealed class Condition : Behaviour
     private readonly List<string> _verdicts = new();
     private WaitForSeconds? _delay;
     private bool _ended;
+    // Counts the stages this component has been given, so that a clear or fail sequence of a stage
+    // that has been replaced meanwhile (a home button pressed during its pause) stops at its next wait.
+    private int _stage;
 
     /// <summary>True once this stage has started its clear or fail sequence.</summary>
     public bool IsEnded => _ended;
@@ -58,6 +62,7 @@ public sealed class Condition : Behaviour
         }
         separate_success_count = 0;
         _ended = false;
+        _stage++;
     }
 
     /// <summary>Judges the stage unless a fence is still rising: at once after a new fence, 10 frames after an undo.</summary>
@@ -78,24 +83,29 @@ public sealed class Condition : Behaviour
 
     public IEnumerator Clear()
     {
+        var stage = _stage;
         foreach (var animal in animals) animal.ChangeState(State.Clear);
         _calculateGauge?.Invoke();
         _gaugeSave?.Invoke();
         _goldUp?.Invoke();
         _gameClear?.Invoke();
         yield return Delay();
+        if (stage != _stage) yield break;
         SwitchScreen(ClearScreen);
         _clearPanelReset?.Invoke();
         yield return Delay();
+        if (stage != _stage) yield break;
         _clearPanelStarUp?.Invoke();
         _gaugeUP?.Invoke();
     }
 
     public IEnumerator Fail()
     {
+        var stage = _stage;
         foreach (var animal in animals) animal.ChangeState(State.Fail);
         _gameFail?.Invoke();
         yield return Delay();
+        if (stage != _stage) yield break;
         SwitchScreen(FailScreen);
     }
 

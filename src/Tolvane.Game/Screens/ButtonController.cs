@@ -54,7 +54,14 @@ public sealed class ButtonController : Behaviour
         if (HasAttached) return;
         HasAttached = true;
 
-        deleteBtn?.onClick.AddListener(() => _delete?.Invoke(paintLine is not null && paintLine.IsCreating, false));
+        deleteBtn?.onClick.AddListener(() =>
+        {
+            // Once the stage has cleared or failed (drawing is off) its fences and stars are settled:
+            // the clear has paid for them, and the button is still on screen for the pause before the
+            // clear or fail screen.
+            if (paintLine is { IsGameEnd: true }) return;
+            _delete?.Invoke(paintLine is not null && paintLine.IsCreating, false);
+        });
 
         if (GameStartBtn is not null)
         {

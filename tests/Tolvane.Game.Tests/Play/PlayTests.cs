@@ -117,6 +117,58 @@ public class PlayTests
     }
 
     [Fact]
+    public void Home_pressed_in_the_pause_after_a_clear_leads_home_and_the_clear_screen_never_opens_over_it()
+    {
+        using var game = TwoHerds();
+        game.TouchStartArea();
+        game.DragAcross(PlayContent.HalfWidth, 0f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+        Assert.True(game.Scene.Screens.Ingame.Ingame!.IsOn);
+
+        game.Host.PressKey(Tolvane.Engine.Key.Escape); // the in-game home button, still on screen
+        Assert.Equal(GameState.Reset, game.State);
+        game.Host.RunSeconds(3 * game.Scene.Condition.DelayTime + 1f);
+        Assert.True(game.Scene.Screens.Home.home!.IsOn);
+        Assert.False(game.Scene.Screens.Clear.clear!.IsOn);
+        Assert.False(game.Scene.Screens.Ingame.Ingame!.IsOn);
+        Assert.Equal(GameState.Reset, game.State);
+    }
+
+    [Fact]
+    public void Home_pressed_in_the_pause_after_a_fail_leads_home_and_the_fail_screen_never_opens_over_it()
+    {
+        using var game = TwoHerds();
+        game.TouchStartArea();
+        game.DragStraight(0f, -PlayContent.HalfDepth + 0.1f, 0f, PlayContent.HalfDepth + 0.3f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Fail, 300));
+
+        game.Host.PressKey(Tolvane.Engine.Key.Escape);
+        Assert.Equal(GameState.Reset, game.State);
+        game.Host.RunSeconds(2 * game.Scene.Condition.DelayTime + 1f);
+        Assert.True(game.Scene.Screens.Home.home!.IsOn);
+        Assert.False(game.Scene.Screens.Fail.clear!.IsOn);
+        Assert.False(game.Scene.Screens.Ingame.Ingame!.IsOn);
+    }
+
+    [Fact]
+    public void Undo_pressed_in_the_pause_after_a_clear_keeps_the_fence_and_the_stars_the_clear_has_paid()
+    {
+        using var game = TwoHerds();
+        game.TouchStartArea();
+        game.DragAcross(PlayContent.HalfWidth, 0f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+        var gauge = game.Scene.StarSystem.stargauge.Value;
+        var earned = game.StarsEarned;
+
+        game.TapUndo();
+        Assert.Single(game.Fences);
+        Assert.Equal(gauge, game.Scene.StarSystem.stargauge.Value, 3);
+        Assert.True(game.RunUntil(() => game.Scene.Screens.Clear.clear!.IsOn, 300));
+        Assert.Equal(earned, game.StarsEarned);
+        Assert.Single(game.Fences);
+    }
+
+    [Fact]
     public void From_the_clear_screen_the_next_button_starts_the_next_stage_at_once_on_a_clean_pasture()
     {
         using var game = new PlayedGame(PlayContent.Create(

@@ -35,6 +35,7 @@ public class ButtonControllerTests : IDisposable
         var paintObject = new GameObject(_host.Context, "PaintLine");
         paintObject.SetActive(false); // only its flag is read
         _paintLine = paintObject.AddComponent<PaintLine>();
+        _paintLine.GameStart(); // a stage in play: its flags are what the undo button passes on
         _controller.paintLine = _paintLine;
         _controller.deleteBtn = Button(holder, "undo");
         _controller.GoToHomeBtn = [Button(holder, "home0"), Button(holder, "home1"), Button(holder, "home2")];
@@ -92,6 +93,14 @@ public class ButtonControllerTests : IDisposable
         _paintLine.IsCreating = true;
         _buttons["undo"].onClick.Invoke();
         Assert.Equal(["_delete(True,False)"], _calls);
+    }
+
+    [Fact]
+    public void UndoAfterTheStageHasEndedRaisesNothing()
+    {
+        _paintLine.GameEnd(); // a clear or a fail: drawing is off, the screen still up for its pause
+        _buttons["undo"].onClick.Invoke();
+        Assert.Empty(_calls);
     }
 
     [Fact]
