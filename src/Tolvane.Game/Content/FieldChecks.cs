@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tolvane.Engine;
 using Tolvane.Engine.Navigation;
 using Tolvane.Game.Scenes.Fields;
 
@@ -51,7 +52,7 @@ internal static class FieldChecks
             if (FieldGeometry.FindSelfIntersection(shape) is not null) Issue(pond.Position, "the pond's outline crosses itself");
             foreach (var p in pond.Outline)
             {
-                if (!FieldGeometry.Contains(outline, p.Flat)) Issue(p.Position, "a point of the pond lies outside the field's outline");
+                if (!Polygon2D.Contains(outline, p.Flat)) Issue(p.Position, "a point of the pond lies outside the field's outline");
             }
         }
 
@@ -67,13 +68,13 @@ internal static class FieldChecks
             if (m.GatheringPoint) gathering++;
             else positions++;
             var p = m.Flat;
-            if (!FieldGeometry.Contains(outline, p)) Issue(m.Position, $"marker {m.Idx} lies outside the field's outline");
-            else if (FieldGeometry.DistanceToEdges(outline, p) < MarkerClearance) Issue(m.Position, $"marker {m.Idx} stands on the outer fence");
+            if (!Polygon2D.Contains(outline, p)) Issue(m.Position, $"marker {m.Idx} lies outside the field's outline");
+            else if (Polygon2D.DistanceToEdges(outline, p) < MarkerClearance) Issue(m.Position, $"marker {m.Idx} stands on the outer fence");
             foreach (var o in field.Rocks) CheckClear(m, o, "rock");
             foreach (var o in field.Trees) CheckClear(m, o, "tree");
             for (var i = 0; i < ponds.Count; i++)
             {
-                if (FieldGeometry.Contains(ponds[i], p) || FieldGeometry.DistanceToEdges(ponds[i], p) < MarkerClearance)
+                if (Polygon2D.Contains(ponds[i], p) || Polygon2D.DistanceToEdges(ponds[i], p) < MarkerClearance)
                     Issue(m.Position, $"marker {m.Idx} stands in the pond on line {field.Ponds[i].Position.Line}");
             }
         }
@@ -87,7 +88,7 @@ internal static class FieldChecks
 
         void CheckObstacle(FieldCircle o, string what)
         {
-            if (!FieldGeometry.Contains(outline, o.Flat)) Issue(o.Position, $"the {what} lies outside the field's outline");
+            if (!Polygon2D.Contains(outline, o.Flat)) Issue(o.Position, $"the {what} lies outside the field's outline");
         }
 
         void CheckClear(FieldMarker m, FieldCircle o, string what)

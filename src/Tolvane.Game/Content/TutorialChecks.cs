@@ -1,3 +1,4 @@
+using Tolvane.Engine;
 using Tolvane.Game.Scenes.Fields;
 
 namespace Tolvane.Game.Content;
@@ -22,7 +23,7 @@ internal static class TutorialChecks
             var outline = FieldGeometry.Flat(field.Outline);
             foreach (var p in g.Points)
             {
-                if (!FieldGeometry.Contains(outline, p.Flat)) Issue(p.Position, $"a guide point lies outside the field \"{g.Field}\"");
+                if (!Polygon2D.Contains(outline, p.Flat)) Issue(p.Position, $"a guide point lies outside the field \"{g.Field}\"");
             }
         }
     }

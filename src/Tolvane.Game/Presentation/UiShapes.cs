@@ -38,8 +38,7 @@ public static class UiShapes
         {
             var p = Centered(x, y, size, size);
             p.Y = -p.Y; // rows run down; the star points up
-            var d = DistanceToOutline(p, outline);
-            return Coverage(Inside(p, outline) ? -d : d);
+            return Coverage(Polygon2D.SignedDistance(outline, p));
         });
     }
 
@@ -53,7 +52,7 @@ public static class UiShapes
         return Sprite.Generate(name, size, size, (x, y) =>
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = MathF.Min(SegmentDistance(p, a, b), SegmentDistance(p, b, c));
+            var d = MathF.Min(Polygon2D.DistanceToSegment(p, a, b), Polygon2D.DistanceToSegment(p, b, c));
             return Coverage(d - thickness / 2f);
         });
     }
@@ -73,31 +72,5 @@ public static class UiShapes
             points[i] = new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
         }
         return points;
-    }
-
-    private static bool Inside(Vector2 p, Vector2[] polygon)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
-
-    private static float DistanceToOutline(Vector2 p, Vector2[] polygon)
-    {
-        var best = float.MaxValue;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++) best = MathF.Min(best, SegmentDistance(p, polygon[j], polygon[i]));
-        return best;
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
     }
 }

@@ -21,7 +21,7 @@ public static class ScreenArt
     /// <summary>A house: the home buttons.</summary>
     public static Sprite HomeIcon(int size = 128) => Icon("Home", size, p =>
     {
-        var roof = MathF.Min(Segment(p, new Vector2(-0.62f, -0.02f), new Vector2(0f, -0.6f)), Segment(p, new Vector2(0f, -0.6f), new Vector2(0.62f, -0.02f))) - 0.09f;
+        var roof = MathF.Min(Polygon2D.DistanceToSegment(p, new Vector2(-0.62f, -0.02f), new Vector2(0f, -0.6f)), Polygon2D.DistanceToSegment(p, new Vector2(0f, -0.6f), new Vector2(0.62f, -0.02f))) - 0.09f;
         var body = RoundedBox(p - new Vector2(0f, 0.28f), new Vector2(0.4f, 0.34f), 0.08f);
         var door = RoundedBox(p - new Vector2(0f, 0.42f), new Vector2(0.12f, 0.22f), 0.05f);
         return MathF.Min(roof, MathF.Max(body, -door));
@@ -35,11 +35,11 @@ public static class ScreenArt
 
     /// <summary>A cross: close buttons.</summary>
     public static Sprite CloseIcon(int size = 128) => Icon("Close", size, p =>
-        MathF.Min(Segment(p, new Vector2(-0.45f, -0.45f), new Vector2(0.45f, 0.45f)), Segment(p, new Vector2(-0.45f, 0.45f), new Vector2(0.45f, -0.45f))) - 0.12f);
+        MathF.Min(Polygon2D.DistanceToSegment(p, new Vector2(-0.45f, -0.45f), new Vector2(0.45f, 0.45f)), Polygon2D.DistanceToSegment(p, new Vector2(-0.45f, 0.45f), new Vector2(0.45f, -0.45f))) - 0.12f);
 
     /// <summary>A triangle pointing right: the next-stage button.</summary>
     public static Sprite PlayIcon(int size = 128) => Icon("Play", size, p =>
-        Polygon(p, [new Vector2(-0.42f, -0.55f), new Vector2(0.58f, 0f), new Vector2(-0.42f, 0.55f)]) - 0.04f);
+        Polygon2D.SignedDistance([new Vector2(-0.42f, -0.55f), new Vector2(0.58f, 0f), new Vector2(-0.42f, 0.55f)], p) - 0.04f);
 
     /// <summary>A gift box: the collection button.</summary>
     public static Sprite GiftIcon(int size = 128) => Icon("Gift", size, p =>
@@ -47,8 +47,8 @@ public static class ScreenArt
         var box = RoundedBox(p - new Vector2(0f, 0.2f), new Vector2(0.55f, 0.4f), 0.08f);
         var lid = RoundedBox(p - new Vector2(0f, -0.3f), new Vector2(0.66f, 0.14f), 0.06f);
         var ribbon = MathF.Abs(p.X) - 0.07f;
-        var bowLeft = Segment(p, new Vector2(-0.08f, -0.45f), new Vector2(-0.32f, -0.66f)) - 0.09f;
-        var bowRight = Segment(p, new Vector2(0.08f, -0.45f), new Vector2(0.32f, -0.66f)) - 0.09f;
+        var bowLeft = Polygon2D.DistanceToSegment(p, new Vector2(-0.08f, -0.45f), new Vector2(-0.32f, -0.66f)) - 0.09f;
+        var bowRight = Polygon2D.DistanceToSegment(p, new Vector2(0.08f, -0.45f), new Vector2(0.32f, -0.66f)) - 0.09f;
         return MathF.Min(MathF.Max(MathF.Min(box, lid), -ribbon), MathF.Min(bowLeft, bowRight));
     });
 
@@ -56,7 +56,7 @@ public static class ScreenArt
     public static Sprite CoinIcon(int size = 128) => Icon("Coin", size, p =>
     {
         var rim = MathF.Abs(p.Length() - 0.8f) - 0.1f;
-        var star = Polygon(p, StarPoints(0.5f, 0.22f));
+        var star = Polygon2D.SignedDistance(StarPoints(0.5f, 0.22f), p);
         return MathF.Min(rim, star);
     });
 
@@ -91,8 +91,8 @@ public static class ScreenArt
     private static void SadFeatures(Vector2 p, ref Color pixel, float px)
     {
         Eyes(p, ref pixel, px, 0.11f);
-        Over(ref pixel, s_feature, Cover((Segment(p, new Vector2(-0.52f, -0.38f), new Vector2(-0.22f, -0.5f)) - 0.045f) / px));
-        Over(ref pixel, s_feature, Cover((Segment(p, new Vector2(0.52f, -0.38f), new Vector2(0.22f, -0.5f)) - 0.045f) / px));
+        Over(ref pixel, s_feature, Cover((Polygon2D.DistanceToSegment(p, new Vector2(-0.52f, -0.38f), new Vector2(-0.22f, -0.5f)) - 0.045f) / px));
+        Over(ref pixel, s_feature, Cover((Polygon2D.DistanceToSegment(p, new Vector2(0.52f, -0.38f), new Vector2(0.22f, -0.5f)) - 0.045f) / px));
         Frown(p, ref pixel, px);
     }
 
@@ -101,7 +101,7 @@ public static class ScreenArt
         foreach (var side in new[] { -1f, 1f })
         {
             var c = new Vector2(0.35f * side, -0.18f);
-            var cross = MathF.Min(Segment(p, c + new Vector2(-0.13f, -0.13f), c + new Vector2(0.13f, 0.13f)), Segment(p, c + new Vector2(-0.13f, 0.13f), c + new Vector2(0.13f, -0.13f)));
+            var cross = MathF.Min(Polygon2D.DistanceToSegment(p, c + new Vector2(-0.13f, -0.13f), c + new Vector2(0.13f, 0.13f)), Polygon2D.DistanceToSegment(p, c + new Vector2(-0.13f, 0.13f), c + new Vector2(0.13f, -0.13f)));
             Over(ref pixel, s_feature, Cover((cross - 0.05f) / px));
         }
         var wave = p.Y - (0.42f + 0.06f * MathF.Sin(p.X * 14f));
@@ -174,7 +174,7 @@ public static class ScreenArt
     private static float TearDrop(Vector2 p, float r)
     {
         var circle = p.Length() - r;
-        var cone = Polygon(p, [new Vector2(0f, -r * 2.4f), new Vector2(r * 0.93f, -r * 0.35f), new Vector2(-r * 0.93f, -r * 0.35f)]);
+        var cone = Polygon2D.SignedDistance([new Vector2(0f, -r * 2.4f), new Vector2(r * 0.93f, -r * 0.35f), new Vector2(-r * 0.93f, -r * 0.35f)], p);
         return MathF.Min(circle, cone);
     }
 
@@ -207,7 +207,7 @@ public static class ScreenArt
         var tangent = new Vector2(-radial.Y, radial.X);
         var at = radial * radius;
         var tip = at + tangent * 0.34f;
-        var triangle = Polygon(u, [at + radial * 0.3f, tip, at - radial * 0.3f]);
+        var triangle = Polygon2D.SignedDistance([at + radial * 0.3f, tip, at - radial * 0.3f], u);
         return MathF.Min(ring, triangle);
     }
 
@@ -229,26 +229,6 @@ public static class ScreenArt
     {
         var q = Vector2.Abs(p) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return (p - (a + ab * t)).Length();
-    }
-
-    // Signed distance to a simple polygon: negative inside (even-odd), distance to the nearest edge.
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            d = MathF.Min(d, Segment(p, v[j], v[i]));
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X) inside = !inside;
-        }
-        return inside ? -d : d;
     }
 
     private static float Cover(float distanceInPixels) => Math.Clamp(0.5f - distanceInPixels, 0f, 1f);

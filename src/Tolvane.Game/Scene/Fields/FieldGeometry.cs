@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tolvane.Game.Scenes.Fields;
 
-/// <summary>Plane geometry on the ground for outlines and obstacles: containment, distances, simplicity, triangulation.</summary>
+/// <summary>Plane geometry on the ground for outlines and obstacles: areas, simplicity, triangulation (containment and distances are <see cref="Tolvane.Engine.Polygon2D"/>).</summary>
 public static class FieldGeometry
 {
     public static Vector2[] Flat(IReadOnlyList<FieldPoint> points)
@@ -19,34 +19,6 @@ public static class FieldGeometry
         for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
             sum += polygon[j].X * polygon[i].Y - polygon[i].X * polygon[j].Y;
         return sum * 0.5f;
-    }
-
-    /// <summary>Even-odd containment; points on an edge may fall either way, so callers keep a margin.</summary>
-    public static bool Contains(IReadOnlyList<Vector2> polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
-
-    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var len2 = ab.LengthSquared();
-        var t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    public static float DistanceToEdges(IReadOnlyList<Vector2> polygon, Vector2 p)
-    {
-        var best = float.PositiveInfinity;
-        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++) best = MathF.Min(best, DistanceToSegment(p, polygon[j], polygon[i]));
-        return best;
     }
 
     /// <summary>The first pair of non-adjacent edges that cross or touch, as edge start indices, or none.</summary>

@@ -201,7 +201,7 @@ public class StageAssemblyTests
         var outline = world.Manager.generateStage!.PlayBG!.GetComponent<PlayBG>()!.outline;
         var moved = animals.Where((a, i) => Vector3.Distance(a.transform.position, start[i]) > 0.3f).Count();
         Assert.True(moved >= animals.Count(a => !a.IsStatic) / 2, $"{moved} of {animals.Count} animals moved");
-        Assert.All(animals, a => Assert.True(Scenes.Fields.FieldGeometry.Contains(outline, new Vector2(a.transform.position.X, a.transform.position.Z)), $"{a.name} left the field"));
+        Assert.All(animals, a => Assert.True(Tolvane.Engine.Polygon2D.Contains(outline, new Vector2(a.transform.position.X, a.transform.position.Z)), $"{a.name} left the field"));
         Assert.False(world.Context.Log.Contains("", LogLevel.Error), string.Join("\n", world.Context.Log.Entries.Where(e => e.Level == LogLevel.Error)));
     }
 
