@@ -46,7 +46,7 @@ public class JudgementBenchmarks
                 var row = Row("Kind" + h);
                 for (var i = 0; i < PerHerd; i++) animals.Add(Animal(context, row, new Vector3(0.6f + 0.9f * i, 0f, 2.2f + 3.8f * h)));
             }
-            Group(animals);
+            GenerateStage.SeperateAnimals(animals);
             var stars = new GameObject(context, "StarSystem").AddComponent<StarSystem>();
             stars.Initialize(new StarInfo(50f, 100f, 30f, 60f, 90f, 10f, 5f, 1f, 20f));
             _condition = new GameObject(context, "Condition").AddComponent<Condition>();
@@ -130,23 +130,6 @@ public class JudgementBenchmarks
         for (var x = -0.5f; x < 10.5f; x += 0.5f) StageField.Piece(new Vector2(x, z), new Vector2(x + 0.5f, z));
     }
 
-    /// <summary>Marks representatives and injects targets and reminders as stage assembly does.</summary>
-    private static void Group(List<Animal> animals)
-    {
-        var representatives = new List<Animal>();
-        foreach (var herd in animals.GroupBy(a => a.Component.id))
-        {
-            var members = herd.ToList();
-            members[0].animalCondition.IsRepresentation = true;
-            representatives.Add(members[0]);
-            foreach (var a in members)
-            {
-                if (a != members[0]) a.animalCondition.TargetInjection(members);
-                a.ReminderInjection(members);
-            }
-        }
-        foreach (var r in representatives) r.animalCondition.TargetInjection(representatives);
-    }
 
     private static Animal Animal(EngineContext context, Table_LiveStock row, Vector3 position)
     {

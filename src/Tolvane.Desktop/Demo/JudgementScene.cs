@@ -46,7 +46,7 @@ public static class JudgementScene
             animal.Initialize(Row(kind));
             animals.Add(animal);
         }
-        Group(animals);
+        GenerateStage.SeperateAnimals(animals);
 
         var ingame = Screen(context, scene, "Ingame", sortingOrder: 5);
         var clear = Screen(context, scene, "Clear", sortingOrder: 6);
@@ -208,22 +208,6 @@ public static class JudgementScene
         return go;
     }
 
-    private static void Group(List<Animal> animals)
-    {
-        var representatives = new List<Animal>();
-        foreach (var herd in animals.GroupBy(a => a.Component.id))
-        {
-            var members = herd.ToList();
-            members[0].animalCondition.IsRepresentation = true;
-            representatives.Add(members[0]);
-            foreach (var a in members)
-            {
-                if (a != members[0]) a.animalCondition.TargetInjection(members);
-                a.ReminderInjection(members);
-            }
-        }
-        foreach (var r in representatives) r.animalCondition.TargetInjection(representatives);
-    }
 
     private static Table_LiveStock Row(string id) => new()
     {

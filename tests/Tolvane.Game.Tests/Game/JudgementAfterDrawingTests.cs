@@ -63,18 +63,7 @@ public class JudgementAfterDrawingTests
             var kinds = Animals.Select(a => a.Component.id!).Distinct().ToList();
             Stage.Host.Run(() =>
             {
-                foreach (var kind in kinds)
-                {
-                    var herd = Animals.Where(a => a.Component.id == kind).ToList();
-                    herd[0].animalCondition.IsRepresentation = true;
-                    foreach (var a in herd)
-                    {
-                        if (a != herd[0]) a.animalCondition.TargetInjection(herd);
-                        a.ReminderInjection(herd);
-                    }
-                }
-                var representatives = Animals.Where(a => a.animalCondition.IsRepresentation).ToList();
-                foreach (var r in representatives) r.animalCondition.TargetInjection(representatives);
+                GenerateStage.SeperateAnimals(Animals);
                 Stage.StarSystem.Initialize(new StarInfo(starDefault: 50f, starMax: 100f, star1: 10f, star2: 20f, star3: 30f,
                     starDecreaseUndo: 5f, starDecreaseHit: 3f, starDecreaseDraw: 1f, starIncreaseSeperate: 10f));
                 Condition.InitCondition(Animals);

@@ -8,6 +8,7 @@ using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Presentation;
+using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 
 namespace Tolvane.Game.Tests.Livestock;
@@ -77,29 +78,7 @@ internal sealed class Herd : IDisposable
     }
 
     /// <summary>Groups by <c>id</c> as stage assembly does: representatives first of each id, targets and reminders injected.</summary>
-    public List<Animal> Group()
-    {
-        var representatives = new List<Animal>();
-        var kinds = new List<string?>();
-        foreach (var a in Animals)
-        {
-            if (!kinds.Contains(a.Component.id)) kinds.Add(a.Component.id);
-        }
-        foreach (var kind in kinds)
-        {
-            var herd = Animals.Where(a => a.Component.id == kind).ToList();
-            var representative = herd[0];
-            representative.animalCondition.IsRepresentation = true;
-            representatives.Add(representative);
-            foreach (var a in herd)
-            {
-                if (a != representative) a.animalCondition.TargetInjection(herd);
-                a.ReminderInjection(herd);
-            }
-        }
-        foreach (var r in representatives) r.animalCondition.TargetInjection(representatives);
-        return representatives;
-    }
+    public List<Animal> Group() => GenerateStage.SeperateAnimals(Animals);
 
     public static GridAgent Agent(Animal a) => (GridAgent)a.MoveAgent!;
 

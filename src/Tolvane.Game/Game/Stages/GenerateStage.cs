@@ -80,7 +80,10 @@ public sealed class GenerateStage : Behaviour
     }
 
     /// <summary>Sets up the separation test: the first animal of each kind represents it; herd mates and representatives know one another.</summary>
-    public void SeperateAnimal()
+    public void SeperateAnimal() => SeperateAnimals(animals);
+
+    /// <summary>The separation set-up of <see cref="SeperateAnimal"/> for any list of animals; returns the representatives in kind order.</summary>
+    public static List<Animal> SeperateAnimals(IReadOnlyList<Animal> animals)
     {
         var kinds = new List<string?>();
         foreach (var a in animals)
@@ -101,6 +104,7 @@ public sealed class GenerateStage : Behaviour
             }
         }
         foreach (var r in representatives) r.animalCondition.TargetInjection(representatives);
+        return representatives;
     }
 
     /// <summary>Removes the previous stage: its play field with the outer fence, its animals (stopped first) and its usable objects.</summary>
