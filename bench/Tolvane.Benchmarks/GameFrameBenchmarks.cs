@@ -50,26 +50,13 @@ public class GameFrameBenchmarks
         Directory.CreateDirectory(_dataDir);
         _host = new DesktopHost(new AppInfo(_dataDir), new DesktopOptions { Unthrottled = true, Seed = 3 });
         if (!_host.OpenWindow()) throw new InvalidOperationException("No window could be opened; run the benchmark under a display (xvfb-run).");
-        var content = new ContentFolder(Path.Combine(RepositoryRoot(), "content"));
+        var content = new ContentFolder(Path.Combine(Repository.Root(), "content"));
         MainScene scene = null!;
         _host.Run(() => scene = MainScene.Build(_host.Context, content));
         Frames(2);
 
         var manager = scene.StageManager;
-        var fullest = 0;
-        var most = -1;
-        for (var stage = 0; stage < manager.totalStageNum; stage++)
-        {
-            manager.CurrentStage = stage;
-            _host.Run(manager.GetStage);
-            if (manager.animals.Count > most)
-            {
-                most = manager.animals.Count;
-                fullest = stage;
-            }
-        }
-        manager.CurrentStage = fullest;
-        _host.Run(manager.GetStage);
+        var fullest = ShippedStages.PrepareFullest(_host, manager);
         scene.Drawing.PaintLine.uptime = RiseSeconds;
         Frames(60); // the home screen comes up
 
@@ -179,14 +166,5 @@ public class GameFrameBenchmarks
             .Where(b => b.Item1 < 0.5f && b.Item1 > left - 0.5f).ToList();
         return Enumerable.Range(0, 41).Select(i => low + (high - low) * i / 40f)
             .MaxBy(z => blockers.Select(b => MathF.Abs(b.Item2 - z) - b.Item3).DefaultIfEmpty(float.MaxValue).Min());
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -65,24 +65,10 @@ public class JudgementBenchmarks
     public void SetupShipped()
     {
         _host = new HeadlessHost(seed: 3);
-        var scene = MainScene.Build(_host.Context, new ContentFolder(Path.Combine(RepositoryRoot(), "content")));
+        var scene = MainScene.Build(_host.Context, new ContentFolder(Path.Combine(Repository.Root(), "content")));
         _host.Step(2);
         var manager = scene.StageManager;
-        // The stage with the most animals, as the shipped table draws them with this seed.
-        var largest = 0;
-        var most = -1;
-        for (var stage = 0; stage < manager.totalStageNum; stage++)
-        {
-            manager.CurrentStage = stage;
-            _host.Run(manager.GetStage);
-            if (manager.animals.Count > most)
-            {
-                most = manager.animals.Count;
-                largest = stage;
-            }
-        }
-        manager.CurrentStage = largest;
-        _host.Run(manager.GetStage);
+        var largest = ShippedStages.PrepareFullest(_host, manager);
         _host.Step(3);
         _condition = scene.Condition;
         LargestStage = $"row {largest}: {manager.animals.Count} animals in {_condition.RepresentationAnimals.Count} herds";
@@ -115,14 +101,6 @@ public class JudgementBenchmarks
 
     private void Judge() => _host.Run(_judge);
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>A fence across the whole field at <paramref name="z"/>, piece by piece.</summary>
     private static void Fence(float z)

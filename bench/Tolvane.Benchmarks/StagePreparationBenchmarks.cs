@@ -33,7 +33,7 @@ public class StagePreparationBenchmarks
     {
         _host = new HeadlessHost(seed: 5);
         SaveManager.Initialize();
-        _content = new ContentFolder(Path.Combine(RepositoryRoot(), "content"));
+        _content = new ContentFolder(Path.Combine(Repository.Root(), "content"));
         var api = new GameObject(_host.Context, "TolvaneAPI").AddComponent<TolvaneAPI>();
         TableFiles.Assign(api, _content);
         PlayFieldCatalog.Load(_host.Context, _content).Register(api.playBGInfo, api.liveStockPos);
@@ -61,13 +61,4 @@ public class StagePreparationBenchmarks
 
     [Benchmark]
     public int ValidateShippedContent() => new ContentValidator().Validate(_content).Issues.Count;
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -20,7 +20,7 @@ public class StartUpBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _content = new ContentFolder(Path.Combine(RepositoryRoot(), "content"));
+        _content = new ContentFolder(Path.Combine(Repository.Root(), "content"));
         _dataRoot = Path.Combine(Path.GetTempPath(), "tolvane-startup-" + Guid.NewGuid().ToString("N"));
         StartToFirstStage(); // the sound clips are made once per process; what is measured is every start after it
     }
@@ -39,14 +39,5 @@ public class StartUpBenchmarks
         var scene = MainScene.Build(host.Context, _content);
         host.Step(2);
         return scene.StageManager.animals.Count;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
     }
 }

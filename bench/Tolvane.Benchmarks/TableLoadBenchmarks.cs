@@ -25,7 +25,7 @@ public class TableLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root();
         var content = new ContentFolder(Path.Combine(root, "content"));
         _progress = content.ReadText(TableFiles.Progress);
         _skinCost = content.ReadText(TableFiles.SkinCost);
@@ -68,13 +68,4 @@ public class TableLoadBenchmarks
 
     [Benchmark]
     public int StageTable200Rows() => new SaveTable_Stage(_stage200, new PlayBGInfo()).GettotalStageNum();
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tolvane.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Tolvane.sln was not found above " + AppContext.BaseDirectory);
-    }
 }
