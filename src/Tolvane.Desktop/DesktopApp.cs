@@ -2,6 +2,7 @@ using System.Reflection;
 using Tolvane.Desktop.Input;
 using Tolvane.Engine;
 using Tolvane.Game;
+using Tolvane.Game.Content;
 
 namespace Tolvane.Desktop;
 
@@ -39,6 +40,10 @@ public static class DesktopApp
             }
         }
 
+        // Content is judged before any window: broken content is refused the same way with or without a display.
+        var content = options.ContentDirectory is { } dir ? new ContentFolder(dir) : ContentFolder.NextToExecutable();
+        if (options.Scene != DesktopScenes.Test && ContentRefused(content)) return ExitCodes.InvalidContent;
+
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
         {
@@ -62,14 +67,16 @@ public static class DesktopApp
         using var network = NetworkProbe.Follow(appInfo);
         using var host = new DesktopHost(appInfo, options, script);
         host.Log.Sink = WriteLogEntry;
-        if (!host.OpenWindow())
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        X11Probe.ExitOnLostConnection(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.ConnectionLostMessage, display ?? ""));
+        if (!DisplayCheck.OpenWithRetries(host.OpenWindow, DisplayCheck.X11Reach(display), Thread.Sleep))
         {
-            Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.WindowFailedMessage, Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
+            Console.Error.WriteLine(DisplayCheck.WindowFailed(display));
             return ExitCodes.NoDisplay;
         }
         try
         {
-            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, options.ContentDirectory is { } dir ? new ContentFolder(dir) : null));
+            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, content));
         }
         catch (ContentLoadException e)
         {
@@ -80,6 +87,21 @@ public static class DesktopApp
         var code = host.RunUntilClosed();
         host.Run(() => FinishSaves(host.Log));
         return code;
+    }
+
+    /// <summary>Runs the same checks as <c>validate</c>; true (each problem printed) when the content must not be played.</summary>
+    private static bool ContentRefused(ContentFolder content)
+    {
+        if (!Directory.Exists(content.Root))
+        {
+            Console.Error.WriteLine($"Tolvane cannot start: no content folder at {content.Root}.");
+            return true;
+        }
+        var report = new ContentValidator().Validate(content);
+        if (report.IsValid) return false;
+        foreach (var issue in report.Issues) Console.Error.WriteLine($"Tolvane cannot start: {issue}");
+        Console.Error.WriteLine($"{report.Issues.Count} problem(s) in the content at {content.Root}; run validate to list them again.");
+        return true;
     }
 
     /// <summary>How long a closing game waits for the saves it has asked for.</summary>

@@ -32,6 +32,25 @@ public static class DesktopProcess
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
+        using var process = Start(args, environment);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var limit = timeout ?? DefaultTimeout;
+        if (!process.WaitForExit(limit))
+        {
+            // Only this child, by its id.
+            try { process.Kill(entireProcessTree: false); }
+            catch (InvalidOperationException) { } // it ended meanwhile
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not exit within {limit.TotalSeconds} s. Output so far:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with its output redirected; the caller reads it and waits.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -50,20 +69,7 @@ public static class DesktopProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? DefaultTimeout;
-        if (!process.WaitForExit(limit))
-        {
-            // Only this child, by its id.
-            try { process.Kill(entireProcessTree: false); }
-            catch (InvalidOperationException) { } // it ended meanwhile
-            process.WaitForExit();
-            throw new TimeoutException($"The game did not exit within {limit.TotalSeconds} s. Output so far:\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
     }
 
     private static string DotnetHost()

@@ -114,20 +114,33 @@ public sealed class GamePlayWindowTests
     private static string Step(int frame, string verb, Vector2 at) =>
         string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {at.X:F1} {at.Y:F1}");
 
-    [DisplayTheory]
-    [InlineData("scene.json", "{\n  \"paintLine\": { \"uptime\": \"slow\" }\n}\n", "Scene settings content/scene.json, line 2, column 28: found a text; expected a number")]
-    [InlineData("fields/Meadow.json", "{ \"id\": \"Meadow\" ", "Field content/fields/Meadow.json, line 1")]
-    public void Broken_content_stops_the_game_before_its_window_plays_naming_the_file_line_and_column(string file, string text, string named)
+    [Theory]
+    // A null "find" replaces the whole file.
+    [InlineData("scene.json", null, "{\n  \"paintLine\": { \"uptime\": \"slow\" }\n}\n", "content/scene.json, line 2, column 28: found a text; expected a number")]
+    [InlineData("fields/Meadow.json", null, "{ \"id\": \"Meadow\" ", "content/fields/Meadow.json, line 1")]
+    [InlineData("tables/Table_Stage.csv", "\n1001,0,", "\n1001,zero,", "content/tables/Table_Stage.csv, row 2, column 2 \"repeatGroupIdx\"")]
+    public void Broken_content_stops_the_game_before_any_window_naming_the_file_line_and_column(string file, string? find, string text, string named)
     {
         using var temp = new TempDirectory();
         var content = temp.File("content");
         CopyDirectory(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName), content);
-        File.WriteAllText(Path.Combine(content, file), text);
+        var path = Path.Combine(content, file);
+        if (find is not null)
+        {
+            var original = File.ReadAllText(path);
+            Assert.Contains(find, original);
+            text = original.Replace(find, text, StringComparison.Ordinal);
+        }
+        File.WriteAllText(path, text);
 
-        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--content", content, "--exit-after", "5"]);
+        // No display at all: the content is judged before the game looks for one.
+        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--content", content, "--exit-after", "5"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(ExitCodes.InvalidContent, result.ExitCode);
         Assert.Contains("Tolvane cannot start: " + named, result.StandardError);
+        Assert.DoesNotContain("   at ", result.StandardError);
+        Assert.False(Directory.Exists(temp.File("data")), "the game went on to set up its data before refusing the content");
     }
 
     private static void CopyDirectory(string from, string to)
