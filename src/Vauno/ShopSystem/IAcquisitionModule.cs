@@ -1,0 +1,7 @@
+namespace Vauno.ShopSystem;
+
+/// <summary>Whether a paid product may be handed over.</summary>
+public interface IAcquisitionModule
+{
+    bool TryAcquire();
+}
