@@ -2,6 +2,7 @@ using Tolvane.Engine;
 using Tolvane.Game.Drawing;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Marks;
+using Tolvane.Game.Objects;
 using Tolvane.Game.Screens;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
@@ -19,8 +20,8 @@ namespace Tolvane.Game;
 public sealed class EventCombine : Behaviour
 {
     // Scene references, in their authored order. The others (progressManager before
-    // fenceInnerSkins; skinManager after it; goldSystem before collection; useObjectCondition,
-    // crossBanner, adController after dragCondition) join with their components.
+    // fenceInnerSkins; skinManager after it; goldSystem before collection; crossBanner,
+    // adController after useObjectCondition) join with their components.
     public FenceDelete? fenceDelete;
     public ButtonController? buttonController;
     public PaintLine? paintLine;
@@ -35,6 +36,7 @@ public sealed class EventCombine : Behaviour
     public StarSystem? starSystem;
     public Collection? collection;
     public DragCondition? dragCondition;
+    public UseObjectCondition? useObjectCondition;
 
     public bool IsCombined { get; private set; }
 
@@ -56,6 +58,7 @@ public sealed class EventCombine : Behaviour
         if (buttonController is null) throw new InvalidOperationException("EventCombine needs its buttonController.");
         if (debugMode is null) throw new InvalidOperationException("EventCombine needs its debugMode.");
         if (collection is null) throw new InvalidOperationException("EventCombine needs its collection.");
+        if (useObjectCondition is null) throw new InvalidOperationException("EventCombine needs its useObjectCondition.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
@@ -80,11 +83,12 @@ public sealed class EventCombine : Behaviour
         var buttonController = this.buttonController!;
         var debugMode = this.debugMode!;
         var collection = this.collection!;
+        var useObjectCondition = this.useObjectCondition!;
         dragCondition._outLineClick += paintLine.OutLineClick; // 1
         dragCondition._objectClick += paintLine.ObjectClick; // 2
         dragCondition._etcClick += paintLine.ETCClick; // 3
-        // 4  dragCondition._useObjectDragStart → useObjectCondition.SeperateUseObject
-        // 5  dragCondition._pondObjectClick → useObjectCondition.PondUseObject
+        dragCondition._useObjectDragStart += useObjectCondition.SeperateUseObject; // 4
+        dragCondition._pondObjectClick += useObjectCondition.PondUseObject; // 5
         buttonController._gameStart += gameManager.GameStart; // 6
         gameManager._gameStart += paintLine.GameStart; // 7
         gameManager._gameStart += animalsController.AnimalsAction; // 8
@@ -96,12 +100,12 @@ public sealed class EventCombine : Behaviour
         // 14 condition._calculateGauge → progressManager.CalculateGauge
         gameManager._gameClear += paintLine.GameEnd; // 15
         gameManager._gameClear += stageManager.StageClear; // 16
-        // 17 gameManager._gameClear → useObjectCondition.Reset
+        gameManager._gameClear += useObjectCondition.Reset; // 17
         condition._gameFail += gameManager.GameFail; // 18
         condition._gameFail += stageManager.StageFail; // 19
         condition._gameFail += animalsController.AnimalsFail; // 20
         gameManager._gameFail += paintLine.GameEnd; // 21
-        // 22 gameManager._gameFail → useObjectCondition.Reset
+        gameManager._gameFail += useObjectCondition.Reset; // 22
         paintLine._pushFence += fenceDelete.AddDeletefence; // 23
         paintLine._clearCheck += condition.ClearCheck; // 24
         buttonController._delete += fenceDelete.Delete; // 25
@@ -122,6 +126,8 @@ public sealed class EventCombine : Behaviour
         tolvaneAPI._getRepeatStageGroupCount += stageManager.GetRepeatGroupStageCount; // 40
         // Not a row of the table: lets a saved repeat index be kept inside the group it is used with.
         stageManager._repeatGroupSize = group => tolvaneAPI.saveTable_Stage!.GetRepeatGroupStageCount(group);
+        // Not a row of the table: the buckets fetched from ponds, and a drag still running, end with their stage.
+        stageManager._stageDelete += useObjectCondition.RemoveStageObjects;
         buttonController._nextStage += fenceDelete.AllDelete; // 41
         buttonController._nextStage += animalCheckUI.AllDelete; // 42
         buttonController._nextStage += stageManager.NextStage; // 43
@@ -151,7 +157,7 @@ public sealed class EventCombine : Behaviour
         // 67 stageManager._getAnimalSkin → skinManager.Getanimalskins
         // 68 animalCheckUI._getcheckUIChildren → skinManager.GetcheckUIChildren
         stageManager._tutorialCheck += paintLine.CheckTutorial; // 69
-        // 70 useObjectCondition._tutorialDestroy → paintLine.TutorialObjectDestroy
+        useObjectCondition._tutorialDestroy += paintLine.TutorialObjectDestroy; // 70
         stageManager._starInfo += starSystem.Initialize; // 71
         paintLine._stargaugeDecrease += starSystem.Decreasstargauge; // 72
         condition._clearPanelReset += starSystem.ClearpanelReset; // 73

@@ -20,6 +20,11 @@ public static class GameSounds
     public const string Clear = "Clear";
     public const string Fail = "Fail";
     public const string Star = "Star";
+    public const string ObjectPickup = "Object Pickup";
+    public const string ObjectDrop = "Object Drop";
+    public const string BucketSplash = "Bucket Splash";
+    public const string CarrotNibble = "Carrot Nibble";
+    public const string ScarecrowRustle = "Scarecrow Rustle";
 
     /// <summary>
     /// The stroke skin indices the stroke sounds are made for: 0 (a fence piece before any skin is
@@ -52,6 +57,11 @@ public static class GameSounds
         list.Add(new GameSound(Clear, ClearJingle(), 0.9f));
         list.Add(new GameSound(Fail, FailJingle(), 0.9f));
         list.Add(new GameSound(Star, StarChime(), 0.8f));
+        list.Add(new GameSound(ObjectPickup, Pickup(), 0.7f));
+        list.Add(new GameSound(ObjectDrop, Thud(), 0.8f));
+        list.Add(new GameSound(BucketSplash, Splash(), 0.8f));
+        list.Add(new GameSound(CarrotNibble, Nibble(), 0.7f));
+        list.Add(new GameSound(ScarecrowRustle, Rustle(), 0.7f));
         return list;
     }
 
@@ -167,4 +177,53 @@ public static class GameSounds
             Tone.Note(Waveform.Triangle, Note(24), 0.05f, 0.05f, 0.1f, sparkle),
         ], lowpassHz: 9000f, peak: 0.45f);
     }
+
+    // A quick rising pluck: the object leaves the ground.
+    private static SynthPatch Pickup() => new(
+    [
+        new Tone(Waveform.Triangle, Note(-5), Note(7), 0f, 0.07f, 0.9f, new Envelope(0.003f, 0.05f, 0.3f, 0.06f)),
+        new Tone(Waveform.Sine, Note(12), Note(19), 0.02f, 0.05f, 0.2f, new Envelope(0.003f, 0.03f, 0.2f, 0.05f)),
+    ], lowpassHz: 5000f, peak: 0.5f);
+
+    // A soft low knock with a little dust: the object lands.
+    private static SynthPatch Thud() => new(
+    [
+        new Tone(Waveform.Sine, 180f, 90f, 0f, 0.08f, 1f, new Envelope(0.002f, 0.06f, 0.2f, 0.08f)),
+        new Tone(Waveform.Noise, 0f, 0f, 0f, 0.05f, 0.2f, new Envelope(0.002f, 0.04f, 0.1f, 0.05f)),
+    ], lowpassHz: 1200f, peak: 0.55f);
+
+    // Water poured out: a rush of filtered noise that swells and drains, with bubbly blips on top.
+    private static SynthPatch Splash()
+    {
+        var blip = new Envelope(0.002f, 0.03f, 0.1f, 0.04f);
+        return new SynthPatch(
+        [
+            new Tone(Waveform.Noise, 0f, 0f, 0f, 0.45f, 0.8f, new Envelope(0.03f, 0.15f, 0.6f, 0.3f), tremoloHz: 11f, tremoloDepth: 0.35f),
+            new Tone(Waveform.Sine, Note(-3), Note(9), 0.05f, 0.04f, 0.35f, blip),
+            new Tone(Waveform.Sine, Note(2), Note(14), 0.16f, 0.04f, 0.3f, blip),
+            new Tone(Waveform.Sine, Note(-1), Note(12), 0.28f, 0.04f, 0.25f, blip),
+        ], lowpassHz: 3200f, peak: 0.5f, filterPasses: 2);
+    }
+
+    // Three crisp bites.
+    private static SynthPatch Nibble()
+    {
+        var bite = new Envelope(0.001f, 0.025f, 0.1f, 0.03f);
+        return new SynthPatch(
+        [
+            new Tone(Waveform.Noise, 0f, 0f, 0f, 0.04f, 0.7f, bite),
+            new Tone(Waveform.Triangle, Note(0), Note(-5), 0f, 0.02f, 0.15f, bite),
+            new Tone(Waveform.Noise, 0f, 0f, 0.14f, 0.04f, 0.7f, bite),
+            new Tone(Waveform.Triangle, Note(2), Note(-3), 0.14f, 0.02f, 0.15f, bite),
+            new Tone(Waveform.Noise, 0f, 0f, 0.3f, 0.05f, 0.7f, bite),
+            new Tone(Waveform.Triangle, Note(0), Note(-8), 0.3f, 0.02f, 0.15f, bite),
+        ], lowpassHz: 1600f, peak: 0.45f, filterPasses: 3);
+    }
+
+    // Straw shaken in the wind, with a crow's far-off caw.
+    private static SynthPatch Rustle() => new(
+    [
+        new Tone(Waveform.Noise, 0f, 0f, 0f, 0.5f, 0.6f, new Envelope(0.08f, 0.1f, 0.7f, 0.25f), tremoloHz: 7f, tremoloDepth: 0.6f),
+        new Tone(Waveform.Saw, 620f, 480f, 0.35f, 0.14f, 0.2f, new Envelope(0.01f, 0.05f, 0.6f, 0.08f), vibratoHz: 20f, vibratoDepth: 0.04f),
+    ], lowpassHz: 2600f, peak: 0.4f, filterPasses: 2);
 }

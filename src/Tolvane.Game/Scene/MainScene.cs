@@ -5,6 +5,8 @@ using Tolvane.Game.Stages;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Presentation;
 using Tolvane.Game.Livestock;
+using Tolvane.Game.Objects;
+using Tolvane.Game.Objects.Looks;
 using Tolvane.Game.Tables;
 using Tolvane.Game.Scenes.Settings;
 
@@ -48,6 +50,7 @@ public sealed class MainScene
     public AnimalCheckUI AnimalCheckUI => EventCombine.animalCheckUI!;
     public StarSystem StarSystem => EventCombine.starSystem!;
     public StageManager StageManager => EventCombine.stageManager!;
+    public UseObjectCondition UseObjectCondition => EventCombine.useObjectCondition!;
     public GameBootstrap Bootstrap { get; }
     public ScreensUi Screens { get; }
     public SoundManager SoundManager { get; }
@@ -78,6 +81,8 @@ public sealed class MainScene
             fields.MarkerRoot.transform.SetParent(root.transform, worldPositionStays: false);
             fields.Register(tolvaneAPI.playBGInfo, tolvaneAPI.liveStockPos);
             new LivestockLooks().Register(tolvaneAPI.liveStock);
+            var useObjectLooks = new UseObjectLooks();
+            useObjectLooks.Register(tolvaneAPI.useObjectInfo);
             var stageManager = Child(context, root, "StageManager").AddComponent<StageManager>();
             stageManager.tutorialInfo = TutorialCatalog.Load(content);
             var condition = Child(context, root, "Condition").AddComponent<Condition>();
@@ -96,6 +101,9 @@ public sealed class MainScene
             var drawing = DrawingSetup.Build(context, root, settings);
             drawing.PaintLine._camera = camera;
             drawing.DragCondition._camera = camera;
+            var useObjectCondition = Child(context, root, "UseObjectCondition").AddComponent<UseObjectCondition>();
+            useObjectCondition.bucketTemplate = useObjectLooks.Bucket;
+            useObjectCondition._camera = camera;
             screens.ButtonController.paintLine = drawing.PaintLine;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
@@ -112,6 +120,7 @@ public sealed class MainScene
             eventCombine.fenceInnerSkins = drawing.FenceInnerSkins;
             eventCombine.starSystem = starSystem;
             eventCombine.dragCondition = drawing.DragCondition;
+            eventCombine.useObjectCondition = useObjectCondition;
             var bootstrap = root.AddComponent<GameBootstrap>();
             bootstrap.tolvaneAPI = tolvaneAPI;
             bootstrap.gameManager = gameManager;

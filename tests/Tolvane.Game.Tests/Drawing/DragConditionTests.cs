@@ -26,7 +26,7 @@ public class DragConditionTests
         {
             // At (5, 5): a bucket on a pond on a rock on the ground, each below the last.
             var bucket = stage.Solid("Bucket", "UseObject", new Vector3(5f, 0.3f, 5f), new Vector3(0.4f, 0.4f, 0.4f));
-            bucket.AddComponent<UseObject>()._id = "Bucket";
+            bucket.AddComponent<Bucket>();
             stage.Solid("Pond", "Pond", new Vector3(5f, 0.05f, 5f), new Vector3(1.2f, 0.05f, 1.2f));
             stage.AddRock(5f, 5f, 1f).name = "Rock";
             stage.Solid("Pond2", "Pond", new Vector3(8f, 0.05f, 8f), new Vector3(1f, 0.05f, 1f));

@@ -52,6 +52,9 @@ public sealed class StageManager : Behaviour, ISaveable
     public Action<bool, GameObject?>? _tutorialCheck;
     public Action<int>? _getRepeatGroupCount;
 
+    /// <summary>Raised when the old stage has been torn down, for what other components made for it.</summary>
+    public Action? _stageDelete;
+
     /// <summary>
     /// The number of stages in a repeat group (the stage table's count). Used to keep a saved
     /// <see cref="RepeatIdx"/> inside the group it is used with after a restart.
@@ -90,6 +93,7 @@ public sealed class StageManager : Behaviour, ISaveable
     public void GetStage()
     {
         generateStage!.DeleteState();
+        _stageDelete?.Invoke();
         if (CurrentStage < totalStageNum)
         {
             _getStage?.Invoke(false, CurrentStage, 0, RepeatIdx, Get);

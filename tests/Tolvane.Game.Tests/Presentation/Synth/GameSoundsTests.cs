@@ -19,6 +19,11 @@ public class GameSoundsTests
     [InlineData("Build Start300")]
     [InlineData("Build Success300")]
     [InlineData("Build Success309")]
+    [InlineData("Object Pickup")]
+    [InlineData("Object Drop")]
+    [InlineData("Bucket Splash")]
+    [InlineData("Carrot Nibble")]
+    [InlineData("Scarecrow Rustle")]
     public void EveryNamedSoundExistsOnce(string id) => Assert.Single(s_catalogue, s => s.id == id);
 
     [Fact]
