@@ -106,10 +106,14 @@ public sealed class UseObjectCondition : Behaviour
         _tutorialDestroy?.Invoke();
     }
 
-    /// <summary>The stage is torn down: a running drag ends, and the buckets fetched from ponds go with the stage.</summary>
+    /// <summary>
+    /// The stage is torn down: a running drag ends, the buckets fetched from ponds go with the stage,
+    /// and the count starts again for the next one (home and retry end a stage without a clear or fail).
+    /// </summary>
     public void RemoveStageObjects()
     {
         if (Iswork) EndDrag();
+        itemUseCount = 0;
         foreach (var go in _pondBuckets)
         {
             if (!go.IsDestroyed) GameObject.Destroy(go);

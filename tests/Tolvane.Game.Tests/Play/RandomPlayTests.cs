@@ -18,6 +18,37 @@ public class RandomPlayTests
     public void Random_play_keeps_the_game_consistent(int seed)
     {
         using var game = new PlayedGame(seed: seed);
+        Play(game, seed, reachForObjects: false);
+    }
+
+    /// <summary>Only the shipped stages that name a usable object, with many drags starting on an object or a pond.</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Random_play_over_the_object_stages_keeps_the_game_consistent(int seed)
+    {
+        var shipped = Path.Combine(TestContent.RepositoryRoot, "content", "tables");
+        var lines = File.ReadAllLines(Path.Combine(shipped, "Table_Stage.csv"));
+        var column = Array.IndexOf(lines[0].Split(','), "useObjectId");
+        var rows = lines.Skip(1).Where(l => l.Split(',')[column] is { Length: > 0 } id && id != "null");
+        // The shipped tables only: the fixture tables laid over them by default are for other tests.
+        using var content = TestContent.Create(new Dictionary<string, string?>
+        {
+            ["tables/Table_Stage.csv"] = string.Join('\n', rows.Prepend(lines[0])) + "\n",
+            ["tables/Table_LiveStock.csv"] = File.ReadAllText(Path.Combine(shipped, "Table_LiveStock.csv")),
+            ["tables/Table_LiveStockPosGroup.csv"] = File.ReadAllText(Path.Combine(shipped, "Table_LiveStockPosGroup.csv")),
+        });
+        using var game = new PlayedGame(content, seed: seed);
+        var touched = 0;
+        game.Scene.Drawing.DragCondition._useObjectDragStart += _ => touched++;
+        game.Scene.Drawing.DragCondition._pondObjectClick += () => touched++;
+        Play(game, seed, reachForObjects: true);
+        Assert.True(touched > 3, $"only {touched} touches reached an object or a pond");
+    }
+
+    private static void Play(PlayedGame game, int seed, bool reachForObjects)
+    {
         var random = new GameRandom(seed);
         var controller = game.Scene.Screens.ButtonController;
         var screens = game.Scene.Screens;
@@ -41,6 +72,7 @@ public class RandomPlayTests
                     {
                         // A straight drag between two random points of the view.
                         var a = new Vector2(random.Range(20f, 520f), random.Range(150f, 850f));
+                        if (reachForObjects && random.value < 0.5f && Reachable(game, random) is { } start) a = start;
                         var b = new Vector2(random.Range(20f, 520f), random.Range(150f, 850f));
                         var steps = Math.Max(2, (int)(Vector2.Distance(a, b) / 15f));
                         game.Host.Drag(Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(a, b, (float)i / steps)).ToList());
@@ -70,6 +102,26 @@ public class RandomPlayTests
             }
             Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Error);
         }
+    }
+
+    /// <summary>The screen point of a usable object still standing or of a pond, drawn at random; none when the stage has neither.</summary>
+    private static Vector2? Reachable(PlayedGame game, GameRandom random)
+    {
+        var spots = new List<System.Numerics.Vector3>();
+        foreach (var o in game.Scene.StageManager.generateStage!.useObjects)
+        {
+            if (!o.IsDestroyed && o.activeInHierarchy) spots.Add(o.transform.position);
+        }
+        if (game.Scene.StageManager.generateStage.PlayBG is { } field)
+        {
+            foreach (var t in field.GetComponentsInChildren<Transform>())
+            {
+                if (t.gameObject.name.StartsWith("Pond ", StringComparison.Ordinal)) spots.Add(t.gameObject.GetComponent<Engine.Physics.Collider>()!.bounds.center);
+            }
+        }
+        if (spots.Count == 0) return null;
+        var p = spots[random.Range(0, spots.Count)];
+        return game.Screen(p.X, p.Z);
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)

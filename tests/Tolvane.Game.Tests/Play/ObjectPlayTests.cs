@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Game.Objects;
+
+namespace Tolvane.Game.Tests.Play;
+
+/// <summary>The usable objects in the whole game: stage assembly places them, the pointer carries them, the stage's end and teardown end with them.</summary>
+public class ObjectPlayTests
+{
+    /// <summary>The pond field with two herds apart and one carrot on the middle spots.</summary>
+    private static TestContent PondStage() => PlayContent.Create(new Dictionary<string, string>(PlayContent.PaddockStage((0, 2, 0), (2, 2, 3)))
+    {
+        ["playBG0"] = "Mere",
+        ["useObjectId"] = "Carrot",
+        ["useObjectMin"] = "1",
+        ["useObjectMax"] = "1",
+        ["useObjectPosGroupIdx"] = "8",
+    });
+
+    private static UseObject Placed(PlayedGame game) =>
+        Assert.Single(game.Scene.StageManager.generateStage!.useObjects).GetComponent<UseObject>()!;
+
+    private static void Press(PlayedGame game, Vector3 at)
+    {
+        game.Host.PointerDown(game.Screen(at.X, at.Z));
+        game.Host.Step();
+        game.Host.PointerMove(game.Screen(at.X + 0.3f, at.Z + 0.3f));
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void Stage_assembly_places_the_stage_object_from_its_template_and_the_finger_carries_it()
+    {
+        using var content = PondStage();
+        using var game = new PlayedGame(content);
+        game.TouchStartArea();
+        var carrot = Assert.IsType<Carrot>(Placed(game));
+
+        game.DragStraight(carrot.transform.position.X, carrot.transform.position.Z, -1.5f, 3f);
+
+        Assert.Equal(-1.5f, carrot.transform.position.X, 1);
+        Assert.Equal(3f, carrot.transform.position.Z, 1);
+        Assert.Equal(1, game.Scene.UseObjectCondition.itemUseCount);
+        Assert.Empty(game.Fences);
+        Assert.Equal(0, game.Scene.Drawing.PaintLine.draw_start);
+    }
+
+    [Theory]
+    [InlineData(GameState.Clear)]
+    [InlineData(GameState.Fail)]
+    public void The_end_of_a_stage_resets_the_count_and_ends_a_drag_without_the_object_acting(GameState end)
+    {
+        using var content = PondStage();
+        using var game = new PlayedGame(content);
+        game.TouchStartArea();
+        var carrot = Placed(game);
+        var played = 0;
+        carrot.played += _ => played++;
+        var conditions = game.Scene.UseObjectCondition;
+        game.DragStraight(carrot.transform.position.X, carrot.transform.position.Z, -1.5f, 3f);
+        Assert.True(game.RunUntil(() => played == 1, 120));
+        Assert.Equal(1, conditions.itemUseCount);
+
+        // A bucket from the pond is in the hand when the stage ends.
+        Press(game, Vector3.Zero);
+        Assert.True(conditions.Iswork);
+        var bucket = conditions.currentUseObject!;
+        bucket.played += _ => played++;
+        game.Host.Run(end == GameState.Clear ? game.Scene.GameManager.GameClear : game.Scene.GameManager.GameFail);
+
+        Assert.Equal(0, conditions.itemUseCount);
+        Assert.False(conditions.Iswork);
+        game.Host.PointerUp();
+        game.Host.Step(120);
+        Assert.Equal(0, conditions.itemUseCount);
+        Assert.Equal(1, played); // the bucket never poured
+        Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Buckets_fetched_from_the_pond_go_with_their_stage_even_one_still_in_the_hand()
+    {
+        using var content = PondStage();
+        using var game = new PlayedGame(content);
+        game.TouchStartArea();
+        var conditions = game.Scene.UseObjectCondition;
+        game.DragStraight(0f, 0f, 1.5f, 3f);
+        var dropped = Assert.Single(conditions.PondBuckets);
+        Assert.Equal(1, conditions.itemUseCount);
+        Press(game, new Vector3(0.3f, 0f, -0.2f));
+        Assert.Equal(2, conditions.PondBuckets.Count);
+        var held = conditions.PondBuckets[1];
+
+        // Retry and home tear the stage down and build it again.
+        game.Host.Run(game.Scene.StageManager.ResetStage);
+        game.Host.Step();
+
+        Assert.True(dropped.IsDestroyed);
+        Assert.True(held.IsDestroyed);
+        Assert.Empty(conditions.PondBuckets);
+        Assert.False(conditions.Iswork);
+        Assert.Equal(0, conditions.itemUseCount);
+        game.Host.PointerUp();
+        game.Host.Step();
+        Assert.Equal(0, conditions.itemUseCount);
+        Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
