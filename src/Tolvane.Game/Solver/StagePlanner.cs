@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Tolvane.Game.Solver;
+
+/// <summary>
+/// Plans the fences of a stage: partitions the walkable ground between the kinds (each part one
+/// piece holding its whole herd), traces the borders between parts and turns them into strokes
+/// that start and end on walls (the outline, a rock, a pond or a fence drawn before). Several
+/// partitions are tried, with each kind's part grown or shrunk and the herds joined in different
+/// orders, and the plans are ranked by the points of line the star gauge would be charged for.
+/// </summary>
+public sealed class StagePlanner
+{
+    /// <summary>The sampling step of drawn lines: a charged point every this far.</summary>
+    public float FenceScale { get; init; } = 0.5f;
+
+    /// <summary>A herd's joining path keeps this far from animals of other kinds.</summary>
+    public float AnimalMargin { get; init; } = 0.6f;
+
+    /// <summary>A border must keep this far from every animal, so that no fence piece rises under one.</summary>
+    public float BorderClearance { get; init; } = 0.5f;
+
+    /// <summary>Largest gap between a traced border and its simplified stroke.</summary>
+    public float Tolerance { get; init; } = 0.12f;
+
+    private static readonly float[] s_offsets = [-2.5f, -1.5f, -0.8f, 0.8f, 1.5f, 2.5f, 3.5f];
+
+    /// <summary>The cheapest plan, or none with the reason.</summary>
+    public StrokePlan Plan(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals)
+    {
+        var plans = Candidates(grid, animals);
+        return plans[0];
+    }
+
+    /// <summary>
+    /// Every distinct plan found, cheapest first; a single plan without strokes when nothing is
+    /// left to fence; a single failed plan with the reason when none can be made.
+    /// </summary>
+    public IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals)
+    {
+        // Herds standing close together leave no room for a border at the full margins: narrower
+        // ones cost a fence piece hitting an animal now and then, which beats no plan at all.
+        IReadOnlyList<StrokePlan> plans = [];
+        foreach (var squeeze in new[] { 1f, 0.6f, 0.3f })
+        {
+            plans = Candidates(grid, animals, AnimalMargin * squeeze, BorderClearance * squeeze);
+            if (plans[0].Found) return plans;
+        }
+        return plans;
+    }
+
+    private IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, float animalMargin, float borderClearance)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(animals);
+        var kinds = animals.Select(a => a.Kind).Distinct().ToList();
+        if (kinds.Count == 0) return [StrokePlan.None("the stage has no animals")];
+        var members = kinds.Select(_ => new List<int>()).ToList();
+        foreach (var a in animals)
+        {
+            var cell = grid.NearestWalkable(a.Position, 1.2f);
+            if (cell < 0) return [StrokePlan.None($"a {a.Kind} stands where no animal can walk ({a.Position.X:0.00}, {a.Position.Y:0.00})")];
+            members[kinds.IndexOf(a.Kind)].Add(cell);
+        }
+
+        var region = Regions(grid);
+        for (var k = 0; k < kinds.Count; k++)
+        {
+            if (members[k].Select(c => region[c]).Distinct().Count() > 1) return [StrokePlan.None($"the {kinds[k]} herd is already split")];
+        }
+        var mixed = Enumerable.Range(0, kinds.Count).GroupBy(k => region[members[k][0]]).Where(g => g.Count() > 1).ToList();
+        if (mixed.Count == 0) return [new StrokePlan([], 0f, null)];
+        if (kinds.Count == 1) return [StrokePlan.None("one herd alone has nothing to be fenced from")];
+
+        var nearest = ForeignDistances(grid, animals, kinds);
+        var orders = new List<int[]> { Enumerable.Range(0, kinds.Count).ToArray(), Enumerable.Range(0, kinds.Count).Reverse().ToArray() };
+        if (kinds.Count > 2) orders.Add(Enumerable.Range(0, kinds.Count).OrderBy(k => members[k].Count).ToArray());
+        var found = new List<StrokePlan>();
+        string? reason = null;
+        foreach (var order in orders.DistinctBy(o => string.Join(',', o)))
+        {
+            var spines = Spines(grid, members, kinds, order, nearest, animalMargin, out var spineReason);
+            if (spines is null)
+            {
+                reason ??= spineReason;
+                continue;
+            }
+            foreach (var offsets in OffsetSets(kinds.Count))
+            {
+                var plan = Evaluate(grid, spines, offsets, animals, borderClearance, out var evalReason);
+                if (plan is not null) found.Add(plan);
+                else reason ??= evalReason;
+            }
+        }
+        if (found.Count == 0) return [StrokePlan.None(reason ?? "no partition keeps every herd whole")];
+        return found.OrderBy(p => p.Cost).DistinctBy(p => MathF.Round(p.Cost * 4f)).ToList();
+    }
+
+    private static IEnumerable<float[]> OffsetSets(int kinds)
+    {
+        yield return new float[kinds];
+        for (var k = 0; k < kinds; k++)
+        {
+            foreach (var o in s_offsets)
+            {
+                if (kinds == 2 && k == 1) yield break;
+                var set = new float[kinds];
+                set[k] = o;
+                yield return set;
+            }
+        }
+    }
+
+    private static List<List<int>>? Spines(SolverGrid grid, List<List<int>> members, List<string> kinds, int[] order, float[][] nearest, float margin, out string? reason)
+    {
+        reason = null;
+        var n = grid.Count;
+        var owner = new int[n];
+        Array.Fill(owner, -1);
+        var spines = new List<int>[kinds.Count];
+        var gap = Math.Max(2, (int)MathF.Ceiling(0.25f / grid.Cell));
+        foreach (var k in order)
+        {
+            var foreign = nearest[k];
+            bool Blocked(int i) => foreign[i] < margin || (owner[i] >= 0 && owner[i] != k);
+            float Cost(int i) => 1f + 3f * MathF.Max(0f, 1.5f - foreign[i]);
+            var spine = KindPartition.Spine(grid, members[k], Blocked, Cost);
+            if (spine is null)
+            {
+                reason = $"the {kinds[k]} herd cannot be joined without passing another herd";
+                return null;
+            }
+            spines[k] = spine;
+            // Another herd's path keeps a few cells away, so that a border fits between the two.
+            foreach (var c in spine)
+            {
+                int cx = c % grid.Width, cy = c / grid.Width;
+                for (var y = Math.Max(0, cy - gap); y <= Math.Min(grid.Height - 1, cy + gap); y++)
+                {
+                    for (var x = Math.Max(0, cx - gap); x <= Math.Min(grid.Width - 1, cx + gap); x++)
+                    {
+                        if (owner[y * grid.Width + x] < 0) owner[y * grid.Width + x] = k;
+                    }
+                }
+            }
+        }
+        return [.. spines];
+    }
+
+    private StrokePlan? Evaluate(SolverGrid grid, List<List<int>> spines, float[] offsets, IReadOnlyList<PlannedAnimal> animals, float clearance, out string? reason)
+    {
+        reason = null;
+        var label = KindPartition.Label(grid, spines, offsets);
+        // A part that lost some of its own path to a neighbour no longer holds its herd in one piece.
+        for (var k = 0; k < spines.Count; k++)
+        {
+            foreach (var c in spines[k])
+            {
+                if (label[c] == k) continue;
+                reason = "a herd's part no longer holds the whole herd";
+                return null;
+            }
+        }
+        var chains = BorderTracer.Trace(grid, label);
+        foreach (var chain in chains)
+        {
+            foreach (var p in chain.Points)
+            {
+                foreach (var a in animals)
+                {
+                    if (Vector2.DistanceSquared(p, a.Position) < clearance * clearance)
+                    {
+                        reason = $"every border passes within {clearance:0.00} of a {a.Kind}";
+                        return null;
+                    }
+                }
+            }
+        }
+        var strokes = StrokeAssembler.Assemble(grid, chains, Tolerance);
+        if (strokes is null)
+        {
+            reason = "a border ends nowhere a line can end";
+            return null;
+        }
+        var cost = 0f;
+        foreach (var s in strokes) cost += MathF.Max(0f, MathF.Round(s.Length / FenceScale) - 1f);
+        return new StrokePlan(strokes, cost, null);
+    }
+
+    /// <summary>Connected pieces of the walkable ground (4-neighbour), one number each; −1 off it.</summary>
+    internal static int[] Regions(SolverGrid grid)
+    {
+        var region = new int[grid.Count];
+        Array.Fill(region, -1);
+        var next = 0;
+        var stack = new Stack<int>();
+        for (var s = 0; s < grid.Count; s++)
+        {
+            if (region[s] >= 0 || !grid.Walkable(s)) continue;
+            region[s] = next;
+            stack.Push(s);
+            while (stack.Count > 0)
+            {
+                var c = stack.Pop();
+                int x = c % grid.Width, y = c / grid.Width;
+                Visit(x - 1, y);
+                Visit(x + 1, y);
+                Visit(x, y - 1);
+                Visit(x, y + 1);
+            }
+            next++;
+        }
+        return region;
+
+        void Visit(int x, int y)
+        {
+            if (x < 0 || y < 0 || x >= grid.Width || y >= grid.Height) return;
+            var i = y * grid.Width + x;
+            if (region[i] >= 0 || !grid.Walkable(i)) return;
+            region[i] = next;
+            stack.Push(i);
+        }
+    }
+
+    /// <summary>Per kind, each cell's distance to the nearest animal of another kind.</summary>
+    private static float[][] ForeignDistances(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, List<string> kinds)
+    {
+        var result = new float[kinds.Count][];
+        for (var k = 0; k < kinds.Count; k++)
+        {
+            var d = new float[grid.Count];
+            Array.Fill(d, float.PositiveInfinity);
+            foreach (var a in animals)
+            {
+                if (a.Kind == kinds[k]) continue;
+                for (var i = 0; i < d.Length; i++) d[i] = MathF.Min(d[i], Vector2.Distance(grid.Center(i), a.Position));
+            }
+            result[k] = d;
+        }
+        return result;
+    }
+}
