@@ -36,6 +36,49 @@ internal static class KindPartition
     }
 
     /// <summary>
+    /// A partition in which kind <paramref name="kind"/> keeps only the ground within
+    /// <paramref name="reach"/> (world units, walking) of its spine, with any pocket the others
+    /// cannot reach; the others share the rest as nearest. This gives the tight fences around a
+    /// herd in a corner or against a wall that growing or shrinking by an offset cannot reach.
+    /// </summary>
+    public static int[] LabelWithin(SolverGrid grid, IReadOnlyList<List<int>> spines, int kind, float reach)
+    {
+        var n = grid.Count;
+        var own = new float[n];
+        var ownLabel = new int[n];
+        Array.Fill(own, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        foreach (var c in spines[kind])
+        {
+            own[c] = 0f;
+            queue.Enqueue(c, 0f);
+        }
+        Flood(grid, queue, own, ownLabel, null);
+        var limit = reach / grid.Cell;
+        var label = new int[n];
+        var distance = new float[n];
+        Array.Fill(label, -1);
+        Array.Fill(distance, float.PositiveInfinity);
+        for (var k = 0; k < spines.Count; k++)
+        {
+            if (k == kind) continue;
+            foreach (var c in spines[k])
+            {
+                if (own[c] <= limit) continue;
+                distance[c] = 0f;
+                label[c] = k;
+                queue.Enqueue(c, 0f);
+            }
+        }
+        Flood(grid, queue, distance, label, null, i => own[i] <= limit);
+        for (var i = 0; i < n; i++)
+        {
+            if (label[i] < 0 && grid.Walkable(i)) label[i] = kind;
+        }
+        return label;
+    }
+
+    /// <summary>
     /// Walks from the queued cells over walkable cells (no corner cutting), keeping the cheapest
     /// distance and the label it came with; <paramref name="cost"/> scales a step into a cell (none: 1).
     /// </summary>

@@ -24,6 +24,7 @@ public sealed class StagePlanner
     public float Tolerance { get; init; } = 0.12f;
 
     private static readonly float[] s_offsets = [-2.5f, -1.5f, -0.8f, 0.8f, 1.5f, 2.5f, 3.5f];
+    private static readonly float[] s_reaches = [0.9f, 1.3f, 1.8f, 2.5f];
 
     /// <summary>The cheapest plan, or none with the reason.</summary>
     public StrokePlan Plan(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals)
@@ -38,12 +39,14 @@ public sealed class StagePlanner
     /// </summary>
     public IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals)
     {
-        // Herds standing close together leave no room for a border at the full margins: narrower
-        // ones cost a fence piece hitting an animal now and then, which beats no plan at all.
+        // Herds standing close together leave no room for a border at the full clearance: a
+        // narrower one costs a fence piece hitting an animal now and then, which beats no plan at
+        // all. The joining paths keep their margin: a herd passing nearer another leaves no room
+        // for a fence between them that both sides can stand back from.
         IReadOnlyList<StrokePlan> plans = [];
         foreach (var squeeze in new[] { 1f, 0.6f, 0.3f })
         {
-            plans = Candidates(grid, animals, AnimalMargin * squeeze, BorderClearance * squeeze);
+            plans = Candidates(grid, animals, AnimalMargin, BorderClearance * squeeze);
             if (plans[0].Found) return plans;
         }
         return plans;
@@ -63,6 +66,7 @@ public sealed class StagePlanner
             members[kinds.IndexOf(a.Kind)].Add(cell);
         }
 
+        if (kinds.Count == 1) return [StrokePlan.None("one herd alone has nothing to be fenced from")];
         var region = Regions(grid);
         for (var k = 0; k < kinds.Count; k++)
         {
@@ -70,7 +74,6 @@ public sealed class StagePlanner
         }
         var mixed = Enumerable.Range(0, kinds.Count).GroupBy(k => region[members[k][0]]).Where(g => g.Count() > 1).ToList();
         if (mixed.Count == 0) return [new StrokePlan([], 0f, null)];
-        if (kinds.Count == 1) return [StrokePlan.None("one herd alone has nothing to be fenced from")];
 
         var nearest = ForeignDistances(grid, animals, kinds);
         var orders = new List<int[]> { Enumerable.Range(0, kinds.Count).ToArray(), Enumerable.Range(0, kinds.Count).Reverse().ToArray() };
@@ -87,9 +90,18 @@ public sealed class StagePlanner
             }
             foreach (var offsets in OffsetSets(kinds.Count))
             {
-                var plan = Evaluate(grid, spines, offsets, animals, borderClearance, out var evalReason);
+                var plan = Evaluate(grid, spines, KindPartition.Label(grid, spines, offsets), animals, borderClearance, out var evalReason);
                 if (plan is not null) found.Add(plan);
                 else reason ??= evalReason;
+            }
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                foreach (var reach in s_reaches)
+                {
+                    var plan = Evaluate(grid, spines, KindPartition.LabelWithin(grid, spines, k, reach), animals, borderClearance, out var evalReason);
+                    if (plan is not null) found.Add(plan);
+                    else reason ??= evalReason;
+                }
             }
         }
         if (found.Count == 0) return [StrokePlan.None(reason ?? "no partition keeps every herd whole")];
@@ -147,10 +159,9 @@ public sealed class StagePlanner
         return [.. spines];
     }
 
-    private StrokePlan? Evaluate(SolverGrid grid, List<List<int>> spines, float[] offsets, IReadOnlyList<PlannedAnimal> animals, float clearance, out string? reason)
+    private StrokePlan? Evaluate(SolverGrid grid, List<List<int>> spines, int[] label, IReadOnlyList<PlannedAnimal> animals, float clearance, out string? reason)
     {
         reason = null;
-        var label = KindPartition.Label(grid, spines, offsets);
         // A part that lost some of its own path to a neighbour no longer holds its herd in one piece.
         for (var k = 0; k < spines.Count; k++)
         {

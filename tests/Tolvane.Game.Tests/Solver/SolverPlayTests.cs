@@ -1,0 +1,59 @@
+using Tolvane.Game.Solver;
+using Tolvane.Game.Tests.Play;
+using static Tolvane.Game.Tests.Solver.SolverFields;
+
+namespace Tolvane.Game.Tests.Solver;
+
+/// <summary>The solver plays small hand-made fields of rising difficulty through the pointer, and the game judges them.</summary>
+public class SolverPlayTests
+{
+    public static TheoryData<string, string, (int, int, int)[], float> Fields() => new()
+    {
+        // name, field, herds (kind, count, position group), longest fence a sound plan needs
+        { "two herds", Field("Plain"), [(Cow, 2, North), (Pig, 2, SouthOfMiddle)], 6f },
+        { "three herds around a rock", Field("Rock", rocks: [(0f, -0.4f, 0.6f)]), [(Cow, 2, North), (Pig, 2, SouthWest), (Sheep, 2, SouthEast)], 10f },
+        // Shorter than the paddock is wide: an arc around the corner, not a line across.
+        { "a herd fenced in its corner", Field("Corner"), [(Cow, 2, NorthWest), (Pig, 3, 7)], 4.7f },
+        // From the pond's open end to the outline: shorter than half the width.
+        { "a pond that is part of the border", Field("Water", ponds: [[(-2.3f, -0.4f), (1f, -0.4f), (1f, 0.4f), (-2.3f, 0.4f)]]), [(Cow, 2, North), (Pig, 2, SouthOfMiddle)], 2.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void The_solver_clears_the_field_through_pointer_strokes_that_the_game_turns_into_fences(string name, string field, (int, int, int)[] herds, float longest)
+    {
+        foreach (var seed in new[] { 3, 8 })
+        {
+            using var game = new PlayedGame(Stage(field, herds), seed);
+            var outcome = new SolverPlayer(game.Host, game.Scene).Play();
+
+            Assert.True(outcome.Cleared, $"{name}, seed {seed}: {outcome.Reason}");
+            Assert.Null(outcome.Reason);
+            Assert.Equal(GameState.Clear, game.State);
+            // Every fence came from a drag the line builder took: none was placed by hand.
+            var line = game.Scene.Drawing.PaintLine;
+            Assert.NotEmpty(game.Fences);
+            Assert.Equal(game.Fences.Count, line.draw_success);
+            Assert.InRange(game.Fences.Count, 1, outcome.Strokes);
+            Assert.True(outcome.FenceLength < longest, $"{name}, seed {seed}: {outcome.FenceLength:0.00} of fence, a sound plan needs under {longest}");
+            Assert.Equal(game.StarsEarned, outcome.Stars);
+            Assert.InRange(outcome.Stars, 1, 3);
+        }
+    }
+
+    [Fact]
+    public void A_stage_row_is_prepared_by_its_index_and_the_same_seed_plays_it_the_same_way()
+    {
+        using var content = PlayContent.Create(
+            PlayContent.PaddockStage((Cow, 2, North), (Pig, 2, SouthOfMiddle)),
+            PlayContent.PaddockStage((Cow, 2, NorthWest), (Pig, 2, SouthWest), (Sheep, 2, 7)));
+        string? kinds = null;
+        var first = StageTrial.Run(content.Folder, 1, 4, (_, scene) => kinds = string.Join(',', scene.StageManager.animals.Select(a => a.Component.id).Distinct()));
+        var again = StageTrial.Run(content.Folder, 1, 4);
+
+        Assert.Equal("Cow,Pig,Sheep", kinds);
+        Assert.True(first.Cleared, first.Reason);
+        Assert.Equal(first, again);
+        Assert.Throws<ArgumentOutOfRangeException>(() => StageTrial.Run(content.Folder, 2, 4));
+    }
+}
