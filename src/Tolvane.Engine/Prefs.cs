@@ -94,8 +94,14 @@ public sealed class Prefs
         string[] lines;
         try
         {
-            if (!File.Exists(_path)) return;
-            lines = File.ReadAllText(_path, Encoding.UTF8).Split('\n');
+            using var stream = RegularFile.OpenRead(_path, out var problem);
+            if (stream is null)
+            {
+                if (problem is not null) _log.Warning("Preferences could not be read from " + _path + ": " + problem);
+                return;
+            }
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            lines = reader.ReadToEnd().Split('\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -112,6 +112,17 @@ public static class ScreensBuilder
         Holder(cross).SetActive(false);
         controller.CrossMarketingBtn = cross;
 
+        // A save file the game cannot use is told here, under the check panel, where it is read before the stage starts.
+        var noticeHolder = Rect(panel, "SaveNotice", s_top, new Vector2(0f, -470f), new Vector2(980f, 300f)).gameObject;
+        Element<SlideElement>(noticeHolder, new Vector2(0.25f, 1f), Overshoot()).from = From.Up;
+        var noticeCard = Card(noticeHolder, "SaveNoticeCard", s_centre, Vector2.Zero, new Vector2(980f, 300f), ScreenPalette.Cream, 40f).gameObject;
+        var notice = panel.AddComponent<SaveNotice>();
+        notice.home = group;
+        notice.card = noticeCard;
+        notice.text = Label(noticeCard, "SaveNoticeText", "", s_centre, Vector2.Zero, new Vector2(920f, 260f), 34, ScreenPalette.Ink, bold: false);
+        notice.text.bestFit = true; // a long data path still fits the card
+        noticeCard.SetActive(false);
+
         debugPanel = Rect(panel, "Debug", new Vector2(0f, 1f), new Vector2(280f, -90f), new Vector2(500f, 120f)).gameObject;
         var debugHolder = Stretch(debugPanel, "DebugHolder").gameObject;
         Element<ScaleElement>(debugHolder, s_shownOnly, AnimationCurve.Linear(0f, 0f, 1f, 1f));

@@ -12,7 +12,6 @@ public static partial class SaveManager
     /// </summary>
     public static class SaveFileIO
     {
-        private const string IOExceptionWarning = "Save file not saved because of IOException!";
 
         /// <summary>The directory of all save files; set by <see cref="SaveManager.Initialize"/>.</summary>
         public static string? DirectoryPath
@@ -25,6 +24,9 @@ public static partial class SaveManager
                 {
                     state.DirectoryPath = value;
                     state.FilePaths.Clear();
+                    // What could not be used in another folder says nothing about this one.
+                    state.Unreadable.Clear();
+                    state.FolderUnusable = false;
                 }
             }
         }
@@ -40,8 +42,14 @@ public static partial class SaveManager
         public static Task<bool> Save(Dictionary<string, object> saveData, string key)
         {
             var state = State;
-            CreateDirectory();
             var content = SaveDataWriter.Encode(saveData);
+            // Never over a file that could not be read: it may hold the player's progress.
+            if (state.FolderUnusable) return Task.FromResult(false);
+            lock (state.Gate)
+            {
+                if (state.Unreadable.Contains(key)) return Task.FromResult(false);
+            }
+            if (!TryCreateDirectory(state)) return Task.FromResult(false);
             var write = new PendingWrite(GetFilePath(key), content, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
             lock (state.Gate)
             {
@@ -70,22 +78,77 @@ public static partial class SaveManager
             }
         }
 
-        /// <summary>The map in the key's file, or nothing when there is no file or its content is damaged or foreign.</summary>
+        /// <summary>
+        /// The map in the key's file, or nothing when there is no file or its content is damaged or
+        /// foreign. Only a regular file is opened; anything else in its place, or a file that cannot
+        /// be read, is a <see cref="SaveProblem"/>: the key plays from its defaults and is not written.
+        /// </summary>
         public static Dictionary<string, object>? Load(string key)
         {
-            CreateDirectory();
+            var state = State;
+            if (state.FolderUnusable || !TryCreateDirectory(state)) return null;
             var path = GetFilePath(key);
-            if (!File.Exists(path)) return null;
+            string? problem;
             try
             {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
-                return SaveDataReader.Read(stream);
+                using var stream = RegularFile.OpenRead(path, out problem);
+                if (stream is not null) return SaveDataReader.Read(stream);
             }
-            catch (FileNotFoundException) { return null; }
-            catch (DirectoryNotFoundException) { return null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+            if (problem is null) return null;
+            lock (state.Gate) state.Unreadable.Add(key);
+            if (state.Report(new SaveProblem(key, path, problem, SaveProblemKind.Read)))
+                (state.Log ?? EngineContext.Require().Log).Warning($"The save file {path} of {key} cannot be read ({problem}); the game plays on without it and leaves it as it is.");
+            return null;
         }
 
+        /// <summary>
+        /// Makes and removes a small file in the save folder, so that a folder the game may not write
+        /// in is told at start, not at the first clear. Its name is that of a leftover temporary file.
+        /// </summary>
+        internal static void CheckWritable(SaveManagerState state)
+        {
+            var directory = RequireDirectory();
+            try
+            {
+                using var probe = new FileStream(Path.Combine(directory, ".write-check." + Guid.NewGuid().ToString("N") + ".tmp"),
+                    FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var reason = e is UnauthorizedAccessException ? "the game is not allowed to write in it" : e.Message;
+                if (state.Report(new SaveProblem("", directory, reason, SaveProblemKind.Folder)))
+                    (state.Log ?? EngineContext.Require().Log).Warning($"The save folder {directory} takes no writes ({reason}); progress is not being kept.");
+            }
+        }
+
+        /// <summary>Makes the save folder; throws when it cannot be made.</summary>
         public static void CreateDirectory() => Directory.CreateDirectory(RequireDirectory());
+
+        /// <summary>Makes the save folder; when it cannot be made (a file in its place, a folder the game may not write) that is told once and nothing is read or written.</summary>
+        internal static bool TryCreateDirectory(SaveManagerState state)
+        {
+            if (state.FolderUnusable) return false;
+            var directory = RequireDirectory();
+            try
+            {
+                Directory.CreateDirectory(directory);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var reason = !Directory.Exists(directory) && RegularFile.AnythingAt(directory)
+                    ? "a file is in its place"
+                    : e is UnauthorizedAccessException ? "the game is not allowed to make it" : e.Message;
+                state.FolderUnusable = true;
+                if (state.Report(new SaveProblem("", directory, reason, SaveProblemKind.Folder)))
+                    (state.Log ?? EngineContext.Require().Log).Warning($"The save folder {directory} cannot be used ({reason}); progress is not being kept.");
+                return false;
+            }
+        }
 
         /// <summary>The directory joined with the key's file name; remembered per key, as hashing costs more than a save's other main-thread work.</summary>
         public static string GetFilePath(string key)
@@ -109,7 +172,8 @@ public static partial class SaveManager
             return Convert.ToBase64String(digest).Replace("/", "", StringComparison.Ordinal);
         }
 
-        public static bool HaveSaveFile(string key) => File.Exists(GetFilePath(key));
+        /// <summary>Whether anything is at the key's file: a file to load, or something in its place that loading will report.</summary>
+        public static bool HaveSaveFile(string key) => RegularFile.AnythingAt(GetFilePath(key));
 
         /// <summary>
         /// Deletes temporary files that a write killed mid-way left behind, unless writes of this host
@@ -153,13 +217,16 @@ public static partial class SaveManager
                     AtomicFile.WriteAllBytes(write.Path, write.Content);
                     written = true;
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    log.Warning(IOExceptionWarning);
-                }
                 catch (Exception e)
                 {
-                    log.Exception(e);
+                    // Told once per key, in words: a full disk or a read-only folder fails every
+                    // write after the first too, and the player needs one sentence, not one per clear.
+                    var reason = e is UnauthorizedAccessException ? "the game is not allowed to write there" : e.Message;
+                    if (state.Report(new SaveProblem(key, write.Path, reason, SaveProblemKind.Write)))
+                    {
+                        if (e is IOException or UnauthorizedAccessException) log.Warning($"The save file {write.Path} of {key} cannot be written ({reason}); progress is not being kept.");
+                        else log.Exception(e);
+                    }
                 }
                 write.Done.TrySetResult(written);
 

@@ -21,7 +21,23 @@ public static partial class SaveManager
         var state = context.GetState<SaveManagerState>();
         state.Log = context.Log;
         SaveFileIO.DirectoryPath = Path.Combine(context.AppInfo.persistentDataPath, "save");
+        // A folder that cannot be made is told now, before any key finds that it has no file.
+        if (!SaveFileIO.TryCreateDirectory(state)) return;
         SaveFileIO.RemoveLeftoverTemporaryFiles();
+        SaveFileIO.CheckWritable(state);
+    }
+
+    /// <summary>How many save files or folders could not be used so far; cheap enough to ask every frame.</summary>
+    public static int ProblemCount => State.ProblemCount;
+
+    /// <summary>The save files and folders that could not be used, in the order they were found.</summary>
+    public static IReadOnlyList<SaveProblem> Problems
+    {
+        get
+        {
+            var state = State;
+            lock (state.Gate) return state.Problems.ToArray();
+        }
     }
 
     /// <summary>

@@ -32,6 +32,35 @@ internal sealed class SaveManagerState : IDisposable
 
     public EngineLog? Log;
 
+    /// <summary>Files and folders that could not be used, each told once. Guarded by <see cref="Gate"/>.</summary>
+    public readonly List<SaveProblem> Problems = [];
+
+    /// <summary>Problems so far; read without the lock by the screen that tells them.</summary>
+    public volatile int ProblemCount;
+
+    /// <summary>Keys whose file could not be read: never written in this run, so the file stays as the player left it. Guarded by <see cref="Gate"/>.</summary>
+    public readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
+
+    /// <summary>The save folder cannot be used at all: nothing is read or written.</summary>
+    public volatile bool FolderUnusable;
+
+    /// <summary>Adds the problem unless one of its kind was told for its key already; true when added.</summary>
+    public bool Report(SaveProblem problem)
+    {
+        lock (Gate)
+        {
+            foreach (var known in Problems)
+            {
+                if (known.Key == problem.Key && known.Kind == problem.Kind) return false;
+                // A folder that takes no writes has been told; each key's failed write says nothing new.
+                if (known.Kind == SaveProblemKind.Folder && problem.Kind == SaveProblemKind.Write) return false;
+            }
+            Problems.Add(problem);
+            ProblemCount = Problems.Count;
+            return true;
+        }
+    }
+
     /// <summary>Called on the worker just before each write; lets tests hold a write or make it fail.</summary>
     public Action<PendingWrite>? BeforeWrite;
 

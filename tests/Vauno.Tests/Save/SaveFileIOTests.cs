@@ -134,7 +134,7 @@ public class SaveFileIOTests
 
     public static TheoryData<string, Exception, string> WriteFailures => new()
     {
-        { "io", new IOException("disk full"), "Save file not saved because of IOException!" },
+        { "io", new IOException("disk full"), "cannot be written (disk full); progress is not being kept." },
         { "other", new InvalidOperationException("broken writer"), "broken writer" },
     };
 
@@ -159,12 +159,14 @@ public class SaveFileIOTests
         Assert.False(await first.WaitAsync(Patience), label);
         Assert.True(await second.WaitAsync(Patience));
         Assert.True(host.Log.Contains(logged, failure is IOException ? LogLevel.Warning : LogLevel.Error));
+        var problem = Assert.Single(SaveManager.Problems);
+        Assert.Equal(("currency_manager", SaveProblemKind.Write), (problem.Key, problem.Kind));
         SaveMaps.AssertEqual(Numbered(2), SaveManager.SaveFileIO.Load("currency_manager"));
         Assert.Empty(SaveManager.SaveFileIO._awaitingQueue);
     }
 
     [Fact]
-    public async Task AFileThatCannotBeReplacedGivesTheWarningAndDoesNotStallTheKey()
+    public async Task AFileThatCannotBeReplacedIsToldOnceAndDoesNotStallTheKey()
     {
         using var host = new HeadlessHost();
         SaveManager.Initialize();
@@ -174,7 +176,11 @@ public class SaveFileIOTests
         await SaveManager.SaveFileIO.WhenIdle().WaitAsync(Patience);
 
         Assert.All(results, r => Assert.False(r.Result));
-        Assert.Equal(2, host.Log.Entries.Count(e => e is { Level: LogLevel.Warning, Message: "Save file not saved because of IOException!" }));
+        // Every clear fails the same way; the player hears of it once, in words, not once per clear.
+        Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be written", StringComparison.Ordinal));
+        var problem = Assert.Single(SaveManager.Problems);
+        Assert.Equal(SaveProblemKind.Write, problem.Kind);
+        Assert.Contains("equipment", problem.Sentence + problem.Key);
         Assert.Empty(SaveManager.SaveFileIO._awaitingQueue);
         Assert.Empty(Directory.GetFiles(SaveManager.SaveFileIO.DirectoryPath!)); // no temporary file left behind
     }
