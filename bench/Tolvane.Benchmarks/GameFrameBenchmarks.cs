@@ -60,26 +60,12 @@ public class GameFrameBenchmarks
         scene.Drawing.PaintLine.uptime = RiseSeconds;
         Frames(60); // the home screen comes up
 
-        var input = _host.Context.Input;
-        input.SetPointer(true, scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center);
-        Frames(1);
-        input.SetPointer(false, Vector2.Zero);
-        Frames(40); // the in-game screen comes up
-        if (scene.GameManager.State.Value != GameState.Start) throw new InvalidOperationException("The start area did not start the stage.");
+        ShippedStages.Start(_host, scene);
 
-        var fieldName = _host.Context.GetSystem<NavigationWorld>().fieldName;
-        var text = content.ReadText($"fields/{fieldName}.json");
-        var field = PlayFieldReader.Read(text.name, text.text);
-        var left = field.Outline.Min(p => p.X);
-        var z = ClearestDepth(field, scene, left);
-        var points = 0;
-        for (var x = left + 0.1f; x <= 0f; x += 0.25f, points++)
-        {
-            var p = scene.Camera.WorldToScreenPoint(new Vector3(x, 0f, z));
-            input.SetPointer(true, new Vector2(p.X, p.Y));
-            Frames(1);
-        }
-        input.SetPointer(false, Vector2.Zero);
+        var field = ShippedStages.CurrentField(_host, content);
+        var fieldName = field.Id;
+        var left = field.Outline.Min(p => p.X) + 0.1f;
+        ShippedStages.DragFence(_host, scene, left, 0f, ShippedStages.ClearestDepths(field, scene, left, 0f, 1)[0]);
         Frames(60); // every piece has started its rise, and the fence has been judged
         if (scene.Drawing.FenceDelete.DeleteObject.Count != 1) throw new InvalidOperationException("The drag did not raise a fence.");
         if (scene.GameManager.State.Value != GameState.Start) throw new InvalidOperationException("The fence ended the stage.");
@@ -154,17 +140,5 @@ public class GameFrameBenchmarks
     private void Frames(int count)
     {
         for (var i = 0; i < count; i++) _host.RunFrame(Frame);
-    }
-
-    /// <summary>The depth of the fence line whose left half passes farthest from the animals, rocks and trees.</summary>
-    private static float ClearestDepth(PlayField field, MainScene scene, float left)
-    {
-        var low = field.Outline.Min(p => p.Z) + 1f;
-        var high = field.Outline.Max(p => p.Z) - 1f;
-        var blockers = field.Rocks.Concat(field.Trees).Select(o => (o.X, o.Z, o.Radius))
-            .Concat(scene.StageManager.animals.Select(a => (a.transform.position.X, a.transform.position.Z, 0.5f)))
-            .Where(b => b.Item1 < 0.5f && b.Item1 > left - 0.5f).ToList();
-        return Enumerable.Range(0, 41).Select(i => low + (high - low) * i / 40f)
-            .MaxBy(z => blockers.Select(b => MathF.Abs(b.Item2 - z) - b.Item3).DefaultIfEmpty(float.MaxValue).Min());
     }
 }
