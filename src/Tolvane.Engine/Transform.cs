@@ -6,6 +6,14 @@ namespace Tolvane.Engine;
 /// Position, rotation and scale of an object, local to its parent, with the world values derived
 /// through the parent chain. World matrices are cached and recomputed only after a change.
 /// Axes: x right, y up, z forward; <see cref="forward"/> is local +z.
+/// <para>
+/// A change marks the transform and everything under it dirty, and tells their components, once:
+/// a dirty transform has only dirty descendants, whose components have been told already, so a
+/// second change before anyone reads the world matrix walks nothing. Setting a value equal to the
+/// one held changes nothing and marks nothing. Whoever acts on being told (a collider rebuilding
+/// its world shape, an obstacle its footprint) reads the world matrix, which makes the transform
+/// clean again and so lets its next change be told.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
@@ -33,20 +41,39 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == _localRotation) return;
+            _localRotation = normalized;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
+
+    /// <summary>Whether the world matrix waits to be recomputed (a change since it was last read).</summary>
+    public bool IsDirty => _dirty;
 
     public Vector3 localEulerAngles
     {
@@ -116,6 +143,17 @@ public sealed class Transform
         position = worldPosition;
     }
 
+    /// <summary>Sets the local position, rotation and scale at once, marking the transform changed once at most.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var normalized = Quaternion.Normalize(rotation);
+        if (position == _localPosition && normalized == _localRotation && scale == _localScale) return;
+        _localPosition = position;
+        _localRotation = normalized;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     public void Translate(Vector3 worldOffset) => position += worldOffset;
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
@@ -157,10 +195,10 @@ public sealed class Transform
             _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Concatenate(worldRot, Quaternion.Inverse(parent.rotation)));
             var parentScale = parent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
-            _dirty = true;
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
-        MarkDirty();
+        // A new parent changes the world pose even where the local values stayed, dirty or not.
+        MarkSubtreeDirty();
         gameObject.scene.OnReparented(gameObject);
         if (gameObject.activeInHierarchy != wasActive) gameObject.PropagateActivity();
     }
@@ -198,6 +236,12 @@ public sealed class Transform
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
+    {
+        if (_dirty) return;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
     {
         _dirty = true;
         gameObject.NotifyTransformChanged();

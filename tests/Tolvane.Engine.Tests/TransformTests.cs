@@ -88,4 +88,93 @@ public class TransformTests
         go.transform.LookAt(new Vector3(1, 10, 1)); // straight up: still a valid rotation
         Near(Vector3.UnitY, go.transform.forward);
     }
+
+    [Theory]
+    [InlineData("localPosition")]
+    [InlineData("localRotation")]
+    [InlineData("localScale")]
+    [InlineData("pose")]
+    [InlineData("world position")]
+    public void SettingAValueItAlreadyHoldsLeavesItAndItsChildrenClean(string what)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject(host.Context, "parent").transform;
+        parent.localPosition = new Vector3(1, 2, 3);
+        parent.localRotation = Rotations.Euler(10, 20, 30);
+        parent.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject(host.Context, "child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(0, 1, 0);
+        _ = child.localToWorldMatrix;
+        Assert.False(parent.IsDirty);
+
+        switch (what)
+        {
+            case "localPosition": parent.localPosition = parent.localPosition; break;
+            case "localRotation": parent.localRotation = parent.localRotation; break;
+            case "localScale": parent.localScale = parent.localScale; break;
+            case "pose": parent.SetLocalPose(parent.localPosition, parent.localRotation, parent.localScale); break;
+            default: parent.position = parent.position; break;
+        }
+
+        Assert.False(parent.IsDirty);
+        Assert.False(child.IsDirty);
+    }
+
+    [Fact]
+    public void AParentMovedAgainBeforeItsChildrenWereReadStillMovesThemAll()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject(host.Context, "root").transform;
+        var child = new GameObject(host.Context, "child").transform;
+        child.SetParent(root, worldPositionStays: false);
+        child.localPosition = new Vector3(1, 0, 0);
+        var grandchild = new GameObject(host.Context, "grandchild").transform;
+        grandchild.SetParent(child, worldPositionStays: false);
+        grandchild.localPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(1, 0, 1), grandchild.position);
+
+        // Moved, only the root read (its children stay dirty), moved again: nothing under it is missed.
+        root.position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 0, 0), root.position);
+        Assert.True(grandchild.IsDirty);
+        root.position = new Vector3(10, 0, 0);
+        root.localRotation = Rotations.Euler(0, 90, 0);
+        Near(new Vector3(10, 0, -1), child.position);
+        Near(new Vector3(11, 0, -1), grandchild.position);
+
+        // A new parent moves the whole branch too, even when the branch was dirty already.
+        var other = new GameObject(host.Context, "other").transform;
+        other.position = new Vector3(0, 3, 0);
+        child.localPosition = new Vector3(2, 0, 0);
+        child.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(2, 3, 1), grandchild.position);
+    }
+
+    [Fact]
+    public void ACollidersShapeFollowsEveryMoveOfAnAncestor()
+    {
+        using var host = new HeadlessHost();
+        host.Run(() =>
+        {
+            var root = new GameObject(host.Context, "root").transform;
+            var mid = new GameObject(host.Context, "mid").transform;
+            mid.SetParent(root, worldPositionStays: false);
+            var ball = new GameObject(host.Context, "ball");
+            ball.transform.SetParent(mid, worldPositionStays: false);
+            var sphere = ball.AddComponent<Engine.Physics.SphereCollider>();
+            sphere.radius = 0.5f;
+            bool HitAt(float x) => Engine.Physics.Physics.Raycast(new Ray(new Vector3(x, 10, 0), -Vector3.UnitY), out var hit, 100f) && hit.collider == sphere;
+
+            Assert.True(HitAt(0));
+            root.position = new Vector3(3, 0, 0);
+            Assert.True(HitAt(3));
+            // Moved twice with only the root read between: the ball's transform was dirty all along.
+            root.position = new Vector3(6, 0, 0);
+            _ = root.position;
+            root.position = new Vector3(9, 0, 0);
+            Assert.False(HitAt(6));
+            Assert.True(HitAt(9));
+        });
+    }
 }

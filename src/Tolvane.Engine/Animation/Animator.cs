@@ -7,7 +7,8 @@ namespace Tolvane.Engine.Animation;
 /// <see cref="ProceduralAnimation"/>s registered with it. Once per frame, after <c>LateUpdate</c>
 /// has begun, it advances the state's time, fires at most one transition of its
 /// <see cref="controller"/> (or, when the state's duration is over, moves on to the state after
-/// it), and then lets every animation move its target from the target's rest pose. A trigger stays
+/// it), and then lets every animation move its target from the target's rest pose, writing each
+/// target once with the sum of its animations' offsets. A trigger stays
 /// set until a transition uses it or it is reset, as animation state machines conventionally do.
 /// Parameters need no declaring: setting one makes it; reading an unknown one gives 0 or false.
 /// </summary>
@@ -15,6 +16,8 @@ public sealed class Animator : Behaviour
 {
     private readonly Dictionary<string, Parameter> _parameters = new();
     private readonly List<ProceduralAnimation> _animations = new();
+    // The target each animation moves, by index into _targets, kept in step with _animations.
+    private readonly List<Target> _animationTargets = new();
     private readonly List<Target> _targets = new();
     private string _state = "Default";
     private bool _stateChosen;
@@ -137,15 +140,21 @@ public sealed class Animator : Behaviour
             if (t.transform == target)
             {
                 t.users++;
+                _animationTargets.Add(t);
                 return;
             }
         }
-        _targets.Add(new Target(target));
+        var added = new Target(target);
+        _targets.Add(added);
+        _animationTargets.Add(added);
     }
 
     internal void Unregister(ProceduralAnimation animation)
     {
-        if (!_animations.Remove(animation)) return;
+        var index = _animations.IndexOf(animation);
+        if (index < 0) return;
+        _animations.RemoveAt(index);
+        _animationTargets.RemoveAt(index);
         var target = animation.targetTransform;
         for (var i = 0; i < _targets.Count; i++)
         {
@@ -162,8 +171,10 @@ public sealed class Animator : Behaviour
 
     private void Animate(float dt)
     {
-        for (var i = 0; i < _targets.Count; i++) _targets[i].Restore();
-        for (var i = 0; i < _animations.Count; i++) _animations[i].Advance(this, dt);
+        for (var i = 0; i < _targets.Count; i++) _targets[i].pose = _targets[i].rest;
+        for (var i = 0; i < _animations.Count; i++) _animations[i].Advance(this, dt, ref _animationTargets[i].pose);
+        // One write per target: a transform set to what it holds is left clean.
+        for (var i = 0; i < _targets.Count; i++) _targets[i].pose.WriteTo(_targets[i].transform);
     }
 
     private bool TryTransition(List<AnimatorTransition> transitions)
@@ -246,20 +257,14 @@ public sealed class Animator : Behaviour
         public bool flag;
     }
 
-    /// <summary>A transform some animations move, with the pose it returns to before they apply each frame.</summary>
+    /// <summary>A transform some animations move, with the pose they start from each frame and the one they build.</summary>
     private sealed class Target(Transform transform)
     {
         public readonly Transform transform = transform;
-        private readonly Vector3 _position = transform.localPosition;
-        private readonly Quaternion _rotation = transform.localRotation;
-        private readonly Vector3 _scale = transform.localScale;
+        public readonly LocalPose rest = LocalPose.Of(transform);
+        public LocalPose pose;
         public int users = 1;
 
-        public void Restore()
-        {
-            transform.localPosition = _position;
-            transform.localRotation = _rotation;
-            transform.localScale = _scale;
-        }
+        public void Restore() => rest.WriteTo(transform);
     }
 }

@@ -10,6 +10,6 @@ public sealed class BobAnimation : ProceduralAnimation
     /// <summary>Cycles per second.</summary>
     public float frequency = 1f;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator) =>
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator) =>
         target.localPosition += new Vector3(0f, height * weight * MathF.Sin(MathF.Tau * frequency * time), 0f);
 }

@@ -12,7 +12,7 @@ public sealed class HopAnimation : ProceduralAnimation
     /// <summary>Seconds for all the hops.</summary>
     public float duration = 0.5f;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator)
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator)
     {
         if (duration <= 0f || time >= duration) return;
         var y = height * MathF.Abs(MathF.Sin(MathF.PI * Math.Max(1, hops) * time / duration));

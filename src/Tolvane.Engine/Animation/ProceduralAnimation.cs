@@ -4,8 +4,9 @@ namespace Tolvane.Engine.Animation;
 
 /// <summary>
 /// Motion computed in code and laid on a target transform (a child model part, usually) each
-/// frame by its <see cref="animator"/>: the animator first puts every target back to its rest pose
-/// (the pose it had at the first frame of its first animation), then each animation adds its offset.
+/// frame by its <see cref="animator"/>: the animator starts every target from its rest pose (the
+/// pose it had at the first frame of its first animation), lets each animation add its offset, and
+/// writes the sum to the target once.
 /// An animation plays in the animator states listed in <see cref="states"/> (all states when
 /// empty), fading in and out over <see cref="blendTime"/>; its strength can follow a float
 /// parameter (<see cref="strengthParameter"/>, clamped to 0..1). Without an animator on its own
@@ -15,9 +16,7 @@ public abstract class ProceduralAnimation : Behaviour
 {
     private Animator? _driver;
     private bool _selfDriven;
-    private Vector3 _restPosition;
-    private Quaternion _restRotation;
-    private Vector3 _restScale;
+    private LocalPose _rest;
     private bool _active;
     private float _lastStateTime;
     private bool _attached;
@@ -48,8 +47,8 @@ public abstract class ProceduralAnimation : Behaviour
 
     internal Transform targetTransform => target ?? transform;
 
-    /// <summary>Moves the target, already at its rest pose plus earlier animations, by this motion at the given weight.</summary>
-    protected abstract void Apply(Transform target, float weight, float time, Animator? animator);
+    /// <summary>Moves the target's pose, already its rest pose plus earlier animations, by this motion at the given weight.</summary>
+    protected abstract void Apply(ref LocalPose target, float weight, float time, Animator? animator);
 
     // The first time waits for Start, so that an animator added later and a pose set right after
     // AddComponent are both taken into account.
@@ -67,19 +66,13 @@ public abstract class ProceduralAnimation : Behaviour
         _driver = animator ?? FindAnimator();
         _selfDriven = _driver is null;
         if (_driver is not null) _driver.Register(this);
-        else
-        {
-            var t = targetTransform;
-            _restPosition = t.localPosition;
-            _restRotation = t.localRotation;
-            _restScale = t.localScale;
-        }
+        else _rest = LocalPose.Of(targetTransform);
     }
 
     protected override void OnDisable()
     {
         if (_driver is not null && !_driver.IsDestroyed) _driver.Unregister(this);
-        else if (_selfDriven && !targetTransform.gameObject.IsDestroyed) RestoreSelf();
+        else if (_selfDriven && !targetTransform.gameObject.IsDestroyed) _rest.WriteTo(targetTransform);
         _driver = null;
         _attached = false;
         weight = 0f;
@@ -89,14 +82,16 @@ public abstract class ProceduralAnimation : Behaviour
     protected override void LateUpdate()
     {
         if (!_selfDriven) return;
-        RestoreSelf();
-        Advance(null, Time.deltaTime);
+        var pose = _rest;
+        Advance(null, Time.deltaTime, ref pose);
+        pose.WriteTo(targetTransform);
     }
 
     /// <summary>The strength from <see cref="strengthParameter"/>, 1 when there is none.</summary>
     protected float Strength(Animator? a) => strengthParameter is null || a is null ? 1f : Math.Clamp(a.GetFloat(strengthParameter), 0f, 1f);
 
-    internal void Advance(Animator? a, float dt)
+    /// <summary>Advances its time and weight and adds its motion to <paramref name="pose"/>, the pose its target is to take.</summary>
+    internal void Advance(Animator? a, float dt, ref LocalPose pose)
     {
         if (!isActiveAndEnabled) return;
         frameDelta = dt;
@@ -109,15 +104,7 @@ public abstract class ProceduralAnimation : Behaviour
         weight = Math.Clamp(weight + (playing ? step : -step), 0f, 1f);
         if (playing) time += dt;
         if (weight <= 0f) return;
-        Apply(targetTransform, weight * Strength(a), time, a);
-    }
-
-    private void RestoreSelf()
-    {
-        var t = targetTransform;
-        t.localPosition = _restPosition;
-        t.localRotation = _restRotation;
-        t.localScale = _restScale;
+        Apply(ref pose, weight * Strength(a), time, a);
     }
 
     private Animator? FindAnimator()

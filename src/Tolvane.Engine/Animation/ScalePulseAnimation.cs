@@ -7,6 +7,6 @@ public sealed class ScalePulseAnimation : ProceduralAnimation
 
     public float frequency = 1.5f;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator) =>
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator) =>
         target.localScale *= 1f + amount * weight * (0.5f + 0.5f * MathF.Sin(MathF.Tau * frequency * time - MathF.PI / 2f));
 }

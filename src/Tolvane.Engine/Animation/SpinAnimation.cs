@@ -9,7 +9,7 @@ public sealed class SpinAnimation : ProceduralAnimation
 
     public float degreesPerSecond = 90f;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator)
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator)
     {
         if (axis.LengthSquared() < 1e-12f) return;
         var angle = degreesPerSecond * time * weight * (MathF.PI / 180f);

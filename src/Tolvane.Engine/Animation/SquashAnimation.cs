@@ -10,7 +10,7 @@ public sealed class SquashAnimation : ProceduralAnimation
 
     public float frequency = 2f;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator)
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator)
     {
         var y = 1f + amount * weight * MathF.Sin(MathF.Tau * frequency * time);
         var side = 1f / MathF.Sqrt(Math.Max(y, 0.05f));

@@ -27,7 +27,7 @@ public sealed class WalkCycleAnimation : ProceduralAnimation
     /// <summary>Rise at each step, for a body that bobs as it walks.</summary>
     public float bobHeight;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator)
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator)
     {
         // The stride advances with the speed, so slow walks step slowly rather than stand and twitch.
         _cycle = (_cycle + frameDelta * strideFrequency * Math.Max(weight, 0f)) % 1f;

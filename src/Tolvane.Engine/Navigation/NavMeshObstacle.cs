@@ -47,7 +47,12 @@ public sealed class NavMeshObstacle : Behaviour
             if (_carving == value) return;
             _carving = value;
             if (_world is null) return;
-            if (value) _world.AddObstacle(this);
+            if (value)
+            {
+                // Moves made while it did not carve were not compared; start again from where it stands.
+                _hasFootprint = TryGetFootprint(out _footprint);
+                _world.AddObstacle(this);
+            }
             else _world.RemoveObstacle(this);
         }
     }

@@ -66,6 +66,10 @@ public abstract class Collider : Behaviour
     {
         if (!_shapeDirty && !ShapeSourceChanged()) return;
         _shapeDirty = false;
+        // The transform tells its components of a change only when it goes from clean to dirty;
+        // reading its world matrix here makes it clean, whatever the shape below reads, so that
+        // the next move is told again.
+        _ = transform.localToWorldMatrix;
         RebuildWorldShape(out _min, out _max);
     }
 

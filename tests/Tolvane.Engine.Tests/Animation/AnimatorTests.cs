@@ -198,4 +198,30 @@ public class AnimatorTests
         Assert.Equal(1f, bob.weight);
         Assert.NotEqual(1f, ear.transform.localPosition.Y);
     }
+
+    [Fact]
+    public void ATargetWhoseAnimationsRestIsNotRewrittenEachFrame()
+    {
+        var (host, animator) = Make();
+        using var owned = host;
+        var ear = new GameObject(host.Context, "ear");
+        ear.transform.SetParent(animator.transform);
+        ear.transform.localPosition = new Vector3(0.3f, 1f, 0f);
+        var bob = ear.AddComponent<BobAnimation>();
+        bob.states = ["Walk"];
+        var spin = ear.AddComponent<SpinAnimation>();
+        spin.states = ["Walk"];
+        spin.axis = Vector3.UnitY;
+        host.RunSeconds(0.5f); // both faded out in Idle
+        _ = ear.transform.localToWorldMatrix;
+
+        host.Step(2);
+        Assert.False(ear.transform.IsDirty);
+        Assert.Equal(new Vector3(0.3f, 1f, 0f), ear.transform.localPosition);
+
+        animator.SetFloat("Speed", 1f);
+        host.RunSeconds(0.3f);
+        Assert.True(ear.transform.IsDirty);
+        Assert.NotEqual(1f, ear.transform.localPosition.Y);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class GuideHandAnimation : ProceduralAnimation
     /// <summary>Seconds the hand rests at the end before it starts again.</summary>
     public float rest = 0.5f;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator)
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator)
     {
         if (path.Length == 0) return;
         var t = Math.Clamp(time % (duration + rest) / duration, 0f, 1f);
