@@ -16,7 +16,7 @@ public sealed class PoseCurveAnimation : ProceduralAnimation
     public AnimationCurve? tiltZ;
     public AnimationCurve? scale;
 
-    protected override void Apply(Transform target, float weight, float time, Animator? animator)
+    protected override void Apply(ref LocalPose target, float weight, float time, Animator? animator)
     {
         if (lift is not null) target.localPosition += new Vector3(0f, lift.Evaluate(time) * weight, 0f);
         if (tiltX is not null || tiltZ is not null)
