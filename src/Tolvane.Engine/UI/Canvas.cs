@@ -20,8 +20,10 @@ public sealed class Canvas : Behaviour
 
     public Vector2 referenceResolution = new(1080f, 1920f);
 
-    /// <summary>0 matches the screen's width to the reference, 1 its height.</summary>
+    /// <summary>0 matches the screen's width to the reference, 1 its height (with <see cref="CanvasScaleMode.MatchWidthOrHeight"/>).</summary>
     public float matchWidthOrHeight;
+
+    public CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
 
     /// <summary>The camera a world canvas faces and is drawn by; unused for screen canvases.</summary>
     public Camera? worldCamera;
@@ -46,7 +48,9 @@ public sealed class Canvas : Behaviour
         {
             if (renderMode == CanvasRenderMode.WorldSpace) return 1f;
             var screen = Context.Screen;
-            return ScaleFor(screen.width, screen.height, referenceResolution, matchWidthOrHeight);
+            return scaleMode == CanvasScaleMode.Expand
+                ? ExpandScaleFor(screen.width, screen.height, referenceResolution)
+                : ScaleFor(screen.width, screen.height, referenceResolution, matchWidthOrHeight);
         }
     }
 
@@ -82,6 +86,12 @@ public sealed class Canvas : Behaviour
         var logHeight = MathF.Log2(screenHeight / reference.Y);
         var m = Math.Clamp(match, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * m);
+    }
+
+    public static float ExpandScaleFor(int screenWidth, int screenHeight, Vector2 reference)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
     }
 
     protected override void Awake()

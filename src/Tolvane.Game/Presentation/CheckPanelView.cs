@@ -24,7 +24,8 @@ public static class CheckPanelView
     public static readonly Color Plate = new(1f, 0.97f, 0.9f, 0.92f);
     public static readonly Color Rim = new(0.86f, 0.78f, 0.64f);
 
-    public static void Build(AnimalCheckUI checkUI)
+    /// <returns>The mount that holds the panel in the corner of the view.</returns>
+    public static CameraMount Build(AnimalCheckUI checkUI)
     {
         var context = checkUI.Context;
         var panel = new GameObject(context, "CheckPanel");
@@ -53,6 +54,7 @@ public static class CheckPanelView
         checkUI.AnimalCountPos = slotSets;
         checkUI.BG = backgrounds;
         checkUI.checkobject = new CheckIconTemplate();
+        return mount;
     }
 
     /// <summary>A flat pill behind the icons: a slab with half discs at its ends, on a slightly larger rim.</summary>

@@ -24,7 +24,7 @@ public static class StarGaugeView
     public static readonly Color StarHole = new(0.55f, 0.5f, 0.42f, 0.28f);
 
     /// <summary>The in-game gauge, anchored at the top of <paramref name="parent"/> and <paramref name="fromTop"/> units below it.</summary>
-    public static void BuildGauge(StarSystem starSystem, GameObject parent, float fromTop = 120f)
+    public static RectTransform BuildGauge(StarSystem starSystem, GameObject parent, float fromTop = 120f)
     {
         var context = parent.Context;
         var track = Ui(context, parent, "StarGauge");
@@ -80,6 +80,7 @@ public static class StarGaugeView
         starSystem.gaugeUI = fill;
         starSystem.StarBGs = markers;
         starSystem.Stars = stars;
+        return track;
     }
 
     /// <summary>The clear panel's stars, centred in <paramref name="parent"/> at <paramref name="height"/> above its middle, and the all-stars banner below them.</summary>

@@ -7,7 +7,7 @@ namespace Tolvane.Game.Scenes;
 
 /// <summary>
 /// The game's camera: orthographic, tilted down onto the pasture from the settings, its size
-/// following the screen's shape (<see cref="CameraResolution"/>).
+/// and place fitted to the window by the screens' layout (<see cref="Presentation.Layout.ScreenLayout"/>).
 /// </summary>
 public static class MainCamera
 {
@@ -21,7 +21,6 @@ public static class MainCamera
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = settings.CameraBackground;
         camera.farClipPlane = settings.CameraDistance * 4f;
-        go.AddComponent<CameraResolution>().minimumHalfWidth = settings.CameraMinHalfWidth;
         var rotation = Rotations.Euler(settings.CameraTilt, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var lookAt = new Vector3(0f, 0f, settings.CameraLookAtZ);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Game.Presentation.Layout;
 using Tolvane.Game.Livestock.Looks;
 using Tolvane.Game.Scenes.Fields;
 using Tolvane.Game.Stages;
@@ -88,13 +90,20 @@ public sealed class MainScene
             var condition = Child(context, root, "Condition").AddComponent<Condition>();
             condition.DelayTime = settings.DelayTime;
             var animalCheckUI = Child(context, root, "AnimalCheckUI").AddComponent<AnimalCheckUI>();
-            CheckPanelView.Build(animalCheckUI);
+            var checkPanel = CheckPanelView.Build(animalCheckUI);
             var starSystem = Child(context, root, "StarSystem").AddComponent<StarSystem>();
             var (sounds, effects) = PresentationServices.Build(context, root);
             var screens = ScreensBuilder.Build(context, root.transform, debug);
             screens.Canvas.matchWidthOrHeight = settings.MatchWidthOrHeight;
             // The star gauge slides in with the in-game screen, the clear stars drop in with the clear card.
-            StarGaugeView.BuildGauge(starSystem, screens.IngameTop, fromTop: 150f);
+            var gauge = StarGaugeView.BuildGauge(starSystem, screens.IngameTop, fromTop: 150f);
+            screens.Layout.Place(gauge, new HudPlacement(new Vector2(0.5f, 1f), new Vector2(-24f, -150f)), new HudPlacement(new Vector2(0.5f, 1f), new Vector2(0f, -290f)));
+            screens.Layout.fieldCamera = camera;
+            screens.Layout.cameraHome = camera.transform.position;
+            screens.Layout.footprint = FieldFraming.Footprint(fields.Fields, camera.transform, settings.CameraMinHalfWidth);
+            screens.Layout.checkPanel = checkPanel;
+            screens.Layout.checkPanelScale = CheckPanelView.PanelScale;
+            screens.Layout.checkPanelCorner = CheckPanelView.CornerOffset / ScreenLayout.ReferenceWorldPerCanvasUnit;
             StarGaugeView.BuildClearPanel(starSystem, screens.ClearCard, height: 300f);
             stageManager.StageText = screens.StageText;
             screens.DebugMode.stageManager = stageManager;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.UI;
+using Tolvane.Game.Presentation;
+using Tolvane.Game.Presentation.Layout;
 using Tolvane.Game.Screens;
 using Vauno.Utility;
 using VaunoCorp.UI;
@@ -23,6 +25,9 @@ public static class ScreensBuilder
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
 
     // The last few percent of a screen's transition: pieces that must not act while it comes and goes.
+    /// <summary>The goal of the game in one line, shown on the home screen.</summary>
+    public const string GoalLine = "Keep each kind together, and apart from the others";
+
     private static readonly Vector2 s_shownOnly = new(0.95f, 1f);
 
     /// <param name="debug">Shows the developer's stage jump on the home screen.</param>
@@ -34,11 +39,16 @@ public static class ScreensBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1080f, 1920f);
         canvas.matchWidthOrHeight = 0.5f;
+        // The whole reference always fits, so no control laid out inside it is ever cut off.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvas.sortingOrder = 10;
 
         var controller = canvasObject.AddComponent<ButtonController>();
-        var home = BuildHome(canvasObject, controller, debug, out var stageText, out var debugPanel, out var debugMode);
-        var ingame = BuildIngame(canvasObject, controller, out var ingameTop, out var shortcuts);
+        var layout = canvasObject.AddComponent<ScreenLayout>();
+        var home = BuildHome(canvasObject, controller, layout, debug, out var stageText, out var debugPanel, out var debugMode);
+        var ingame = BuildIngame(canvasObject, controller, layout, out var ingameTop, out var stageNumber, out var shortcuts);
+        // The stage number of the home screen, repeated in play.
+        stageNumber.gameObject.AddComponent<TextMirror>().source = stageText;
         var clear = BuildClear(canvasObject, controller, out var clearCard, out var clearHome);
         var fail = BuildFail(canvasObject, controller, out var failHome);
         var collection = BuildCollection(canvasObject);
@@ -60,6 +70,8 @@ public static class ScreensBuilder
             Collection = collection,
             DebugMode = debugMode,
             StageText = stageText,
+            IngameStageText = stageNumber,
+            Layout = layout,
             IngameTop = ingameTop,
             ClearCard = clearCard,
             DebugPanel = debugPanel,
@@ -74,7 +86,7 @@ public static class ScreensBuilder
         return group;
     }
 
-    private static HomeScreen BuildHome(GameObject canvas, ButtonController controller, bool debug, out Text stageText, out GameObject debugPanel, out DebugMode debugMode)
+    private static HomeScreen BuildHome(GameObject canvas, ButtonController controller, ScreenLayout layout, bool debug, out Text stageText, out GameObject debugPanel, out DebugMode debugMode)
     {
         var group = Panel(canvas, "Home");
         var panel = group.gameObject;
@@ -90,21 +102,31 @@ public static class ScreensBuilder
         area.gameObject.AddComponent<ButtonSound>();
         controller.GameStartBtn = area;
 
-        // The title and the stage number sit low on the pasture, clear of the check panel along its top.
-        var top = Rect(panel, "Title", s_bottom, new Vector2(0f, 700f), new Vector2(900f, 460f)).gameObject;
-        Element<SlideElement>(top, new Vector2(0f, 0.9f), Overshoot()).from = From.Left;
-        Label(top, "Title", "Tolvane", s_centre, new Vector2(0f, 110f), new Vector2(900f, 200f), 150, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
-        var pill = Card(top, "StagePill", s_centre, new Vector2(0f, -110f), new Vector2(560f, 140f), ScreenPalette.Cream, 70f).gameObject;
-        stageText = Label(pill, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(500f, 110f), 72, ScreenPalette.Ink);
+        // Title, stage number and the goal of the game stand in the bar above the pasture (a column
+        // beside it in a wide window), the start hint in the bar below: none of them covers an animal.
+        var top = Rect(panel, "Title", s_top, new Vector2(0f, -140f), new Vector2(1040f, 260f));
+        Element<SlideElement>(top.gameObject, new Vector2(0f, 0.9f), Overshoot()).from = From.Left;
+        var title = Label(top.gameObject, "Title", "Tolvane", s_centre, new Vector2(-230f, 50f), new Vector2(560f, 150f), 116, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
+        var pill = Card(top.gameObject, "StagePill", s_centre, new Vector2(270f, 50f), new Vector2(380f, 104f), ScreenPalette.Cream, 52f);
+        stageText = Label(pill.gameObject, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(340f, 84f), 58, ScreenPalette.Ink);
+        var goal = Label(top.gameObject, "Goal", GoalLine, s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f), 44, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        layout.Place(top, new HudPlacement(s_top, new Vector2(0f, -140f), new Vector2(1040f, 260f)), new HudPlacement(new Vector2(0f, 1f), new Vector2(350f, -260f), new Vector2(680f, 480f)));
+        layout.Place(title.rectTransform, new HudPlacement(s_centre, new Vector2(-230f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 150f)));
+        layout.Place(pill.rectTransform, new HudPlacement(s_centre, new Vector2(270f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 20f)));
+        layout.Place(goal.rectTransform, new HudPlacement(s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f)), new HudPlacement(s_centre, new Vector2(0f, -140f), new Vector2(640f, 150f)));
 
-        var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 390f), new Vector2(940f, 130f)).gameObject;
-        Element<SlideElement>(hint, new Vector2(0.2f, 1f), Overshoot()).from = From.Down;
-        var hintText = Label(hint, "HintText", "Touch the pasture to start", s_centre, Vector2.Zero, new Vector2(940f, 120f), 62, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 262f), new Vector2(1000f, 86f));
+        Element<SlideElement>(hint.gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Down;
+        var hintText = Label(hint.gameObject, "HintText", "Touch the pasture to start", s_centre, Vector2.Zero, new Vector2(760f, 80f), 54, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        hintText.wrap = false;
         hintText.gameObject.AddComponent<TextShake>().ShakeCooltime = 2.5f;
+        layout.Place(hint, new HudPlacement(s_bottom, new Vector2(0f, 262f)), new HudPlacement(new Vector2(0f, 0.5f), new Vector2(350f, -120f)));
+        layout.Place(hintText.rectTransform, new HudPlacement(s_centre, Vector2.Zero, new Vector2(760f, 80f)), new HudPlacement(s_centre, Vector2.Zero, new Vector2(660f, 80f)));
 
-        var collection = RoundButton(panel, "CollectionButton", ScreenArt.GiftIcon(), new Vector2(1f, 0f), new Vector2(-150f, 210f), 200f, ScreenPalette.Gold, ScreenPalette.Ink);
+        var collection = RoundButton(panel, "CollectionButton", ScreenArt.GiftIcon(), new Vector2(1f, 0f), new Vector2(-140f, 175f), 170f, ScreenPalette.Gold, ScreenPalette.Ink);
         Element<SlideElement>(Holder(collection), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
-        Label(Holder(collection), "Caption", "SKINS", s_centre, new Vector2(0f, -135f), new Vector2(220f, 60f), 44, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        Label(Holder(collection), "Caption", "SKINS", s_centre, new Vector2(0f, -112f), new Vector2(220f, 54f), 40, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 175f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.CollectionBtn = collection;
 
         // The cross-promotion banner joins with its component; until then its button stays hidden.
@@ -141,26 +163,50 @@ public static class ScreensBuilder
         return screen;
     }
 
-    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, out GameObject top, out KeyboardShortcuts shortcuts)
+    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, ScreenLayout layout, out GameObject top, out Text stageNumber, out KeyboardShortcuts shortcuts)
     {
         var group = Panel(canvas, "Ingame");
         var panel = group.gameObject;
         var screen = panel.AddComponent<IngameScreen>();
         screen.Ingame = group;
 
-        top = Rect(panel, "Top", s_top, new Vector2(0f, -160f), new Vector2(1080f, 300f)).gameObject;
+        // The bar above the pasture (the top of the left column in a wide window): home, the star
+        // gauge (placed by its builder) and the stage number.
+        var topRect = Rect(panel, "Top", s_top, new Vector2(0f, -160f), new Vector2(1080f, 300f));
+        top = topRect.gameObject;
         Element<SlideElement>(top, new Vector2(0f, 1f), Smooth()).from = From.Up;
+        layout.Place(topRect, new HudPlacement(s_top, new Vector2(0f, -160f), new Vector2(1080f, 300f)), new HudPlacement(new Vector2(0f, 1f), new Vector2(350f, -200f), new Vector2(700f, 400f)));
         var home = RoundButton(top, "HomeButton", ScreenArt.HomeIcon(), new Vector2(0f, 0.5f), new Vector2(105f, 0f), 150f, ScreenPalette.Cream, ScreenPalette.MeadowDark);
+        layout.Place(Holder(home).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(0f, 0.5f), new Vector2(105f, 0f)), new HudPlacement(new Vector2(0f, 1f), new Vector2(105f, -95f)));
+        var stagePill = Card(top, "StagePill", new Vector2(1f, 0.5f), new Vector2(-112f, 0f), new Vector2(196f, 92f), ScreenPalette.Cream, 46f);
+        stageNumber = Label(stagePill.gameObject, "StageNumber", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(176f, 70f), 38, ScreenPalette.Ink);
+        layout.Place(stagePill.rectTransform, new HudPlacement(new Vector2(1f, 0.5f), new Vector2(-112f, 0f), new Vector2(196f, 92f)), new HudPlacement(new Vector2(0f, 1f), new Vector2(390f, -95f), new Vector2(300f, 100f)));
+        layout.Place(stageNumber.rectTransform, new HudPlacement(s_centre, new Vector2(0f, 2f), new Vector2(176f, 70f)), new HudPlacement(s_centre, new Vector2(0f, 2f), new Vector2(270f, 80f)));
 
-        var undo = RoundButton(panel, "UndoButton", ScreenArt.UndoIcon(), new Vector2(1f, 0f), new Vector2(-160f, 220f), 210f, ScreenPalette.Sunset, ScreenPalette.Cream);
+        var undo = RoundButton(panel, "UndoButton", ScreenArt.UndoIcon(), new Vector2(1f, 0f), new Vector2(-150f, 170f), 200f, ScreenPalette.Sunset, ScreenPalette.Cream);
         Element<SlideElement>(Holder(undo), new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
+        layout.Place(Holder(undo).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-150f, 170f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.deleteBtn = undo;
+
+        ShortcutLabel(home, "Esc", new Vector2(0f, -128f));
+        ShortcutLabel(undo, "Ctrl+Z", new Vector2(0f, 160f));
 
         shortcuts = panel.AddComponent<KeyboardShortcuts>();
         shortcuts.ingame = group;
         shortcuts.homeButton = home;
         shortcuts.undoButton = undo;
         return screen;
+    }
+
+    /// <summary>A small dark label with the button's keyboard shortcut, shown while the mouse rests on the button.</summary>
+    private static void ShortcutLabel(Button button, string keys, Vector2 offset)
+    {
+        var holder = Holder(button);
+        var tip = Card(holder, "Shortcut", s_centre, offset, new Vector2(210f, 76f), ScreenPalette.Ink.WithAlpha(0.88f), 38f);
+        Label(tip.gameObject, "Keys", keys, s_centre, new Vector2(0f, 2f), new Vector2(190f, 60f), 40, ScreenPalette.Cream);
+        var hint = holder.AddComponent<ShortcutHint>();
+        hint.button = button;
+        hint.label = tip.gameObject;
     }
 
     private static ClearScreen BuildClear(GameObject canvas, ButtonController controller, out GameObject card, out Button home)

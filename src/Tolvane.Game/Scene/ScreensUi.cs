@@ -1,5 +1,6 @@
 using Tolvane.Engine;
 using Tolvane.Engine.UI;
+using Tolvane.Game.Presentation.Layout;
 using Tolvane.Game.Screens;
 using Vauno.Utility;
 
@@ -21,6 +22,12 @@ public sealed class ScreensUi
 
     /// <summary>The home screen's "STAGE n" label.</summary>
     public required Text StageText { get; init; }
+
+    /// <summary>The stage number shown during play (it follows <see cref="StageText"/>).</summary>
+    public required Text IngameStageText { get; init; }
+
+    /// <summary>Fits the pasture and the controls to the window; new controls register their places with it.</summary>
+    public required ScreenLayout Layout { get; init; }
 
     /// <summary>The strip at the top of the in-game screen, for the star gauge (it slides in with the screen).</summary>
     public required GameObject IngameTop { get; init; }

@@ -27,8 +27,8 @@ public static class ScreenArt
         return MathF.Min(roof, MathF.Max(body, -door));
     });
 
-    /// <summary>A counter-clockwise arrow: the undo button.</summary>
-    public static Sprite UndoIcon(int size = 128) => Icon("Undo", size, p => CircularArrow(p));
+    /// <summary>An arrow that turns back on itself toward the left: take back the last fence (not the round arrow of retry).</summary>
+    public static Sprite UndoIcon(int size = 128) => Icon("Undo", size, p => BackArrow(new Vector2(p.X, -p.Y)));
 
     /// <summary>A clockwise arrow: the retry button.</summary>
     public static Sprite RetryIcon(int size = 128) => Icon("Retry", size, p => CircularArrow(new Vector2(-p.X, p.Y)));
@@ -185,6 +185,21 @@ public static class ScreenArt
             var p = Centre(x, y, size, size) / half;
             return White(distance(p) * half);
         });
+
+    // A stroke along the top ending in a head pointing left, a half ring on the right and a stroke back along the bottom (y up).
+    private static float BackArrow(Vector2 u)
+    {
+        const float halfWidth = 0.1f;
+        var centre = new Vector2(0.12f, -0.05f);
+        const float radius = 0.33f;
+        var top = Polygon2D.DistanceToSegment(u, new Vector2(-0.3f, centre.Y + radius), new Vector2(centre.X, centre.Y + radius)) - halfWidth;
+        var bottom = Polygon2D.DistanceToSegment(u, new Vector2(centre.X, centre.Y - radius), new Vector2(-0.4f, centre.Y - radius)) - halfWidth;
+        var bend = u.X >= centre.X ? MathF.Abs((u - centre).Length() - radius) - halfWidth : float.MaxValue;
+        var headBase = -0.3f;
+        var y = centre.Y + radius;
+        var head = Polygon2D.SignedDistance([new Vector2(-0.68f, y), new Vector2(headBase, y + 0.3f), new Vector2(headBase, y - 0.3f)], u);
+        return MathF.Min(MathF.Min(top, bottom), MathF.Min(bend, head));
+    }
 
     // Three quarters of a ring running counter-clockwise (on screen) into an arrow head at the top.
     private static float CircularArrow(Vector2 p)

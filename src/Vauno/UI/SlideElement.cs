@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Engine.UI;
 
 namespace VaunoCorp.UI;
 
@@ -18,6 +19,8 @@ public sealed class SlideElement : UIElementBase
     private Vector2 _anchorMax;
     private Vector2 _anchorMin;
     private Vector2 _anchoredOffPosition;
+    private float _progress = 1f;
+    private bool _started;
 
     /// <summary>Where the element stands at progress 0.</summary>
     public Vector2 OffPosition => _anchoredOffPosition;
@@ -25,12 +28,41 @@ public sealed class SlideElement : UIElementBase
     /// <summary>Where the element stands at progress 1 (its authored place).</summary>
     public Vector2 OnPosition => _anchoredPosition;
 
+    /// <summary>
+    /// Moves the place it slides to (a layout that follows the window's shape) and puts the element
+    /// where the current progress says, so that a shown element moves at once and a hidden one comes in to
+    /// its new place.
+    /// </summary>
+    public void Relocate(Vector2 anchor, Vector2 anchoredPosition)
+    {
+        var rt = RectTransform.Ensure(gameObject);
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        if (!_started)
+        {
+            rt.anchoredPosition = anchoredPosition;
+            return;
+        }
+        _anchorMin = anchor;
+        _anchorMax = anchor;
+        _anchoredPosition = anchoredPosition;
+        ComputeOffPosition();
+        rt.anchoredPosition = _anchoredOffPosition + (_anchoredPosition - _anchoredOffPosition) * _progress;
+    }
+
     protected override void OnStart()
     {
         var rt = rectTransform!;
+        _started = true;
         _anchorMin = rt.anchorMin;
         _anchorMax = rt.anchorMax;
         _anchoredPosition = rt.anchoredPosition;
+        ComputeOffPosition();
+    }
+
+    private void ComputeOffPosition()
+    {
+        var rt = rectTransform!;
         var groupRect = groupRectTransform!.rect;
         var w = groupRect.width;
         var h = groupRect.height;
@@ -48,6 +80,7 @@ public sealed class SlideElement : UIElementBase
 
     protected override void OnProgressChanged(float progress)
     {
+        _progress = progress;
         gameObject.SetActive(progress != 0f);
         rectTransform!.anchoredPosition = _anchoredOffPosition + (_anchoredPosition - _anchoredOffPosition) * progress;
     }

@@ -103,6 +103,32 @@ public class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void RestingTheMouseOnAButtonShowsItsShortcutAndNothingElseDoes()
+    {
+        Tap(new Vector2(540f, 1000f));
+        _host.Step(Settle);
+        var hints = _scene.Screens.Ingame.GetComponentsInChildren<Tolvane.Game.Screens.ShortcutHint>(includeInactive: true)
+            .ToDictionary(h => ((Tolvane.Engine.UI.Text)h.label!.GetComponentInChildren<Tolvane.Engine.UI.Text>(includeInactive: true)!).text);
+        Assert.Equal(["Ctrl+Z", "Esc"], hints.Keys.Order());
+        var undo = Tolvane.Engine.UI.RectTransform.Ensure(_scene.Screens.ButtonController.deleteBtn!.gameObject).GetScreenRect().center;
+
+        _host.PointerMove(undo);
+        _host.Step(3);
+        Assert.False(hints["Ctrl+Z"].IsShown); // passing over shows nothing yet
+        _host.Step(30);
+        Assert.True(hints["Ctrl+Z"].IsShown);
+        Assert.False(hints["Esc"].IsShown);
+
+        _host.PointerDown(undo); // pressed: the label gives way
+        _host.Step();
+        Assert.False(hints["Ctrl+Z"].IsShown);
+        _host.PointerUp();
+        _host.PointerMove(new Vector2(540f, 1000f));
+        _host.Step(40);
+        Assert.False(hints["Ctrl+Z"].IsShown);
+    }
+
+    [Fact]
     public void ClearLeadsToTheNextStageRunningAtOnce()
     {
         Tap(new Vector2(540f, 1000f));

@@ -17,7 +17,7 @@ public class SceneSettingsReaderTests
                 {
                   "condition": { "DelayTime": 0.25 },
                   "paintLine": { "FenceScale": 0.4, "delay": 0.1, "uptime": 0.5, "ConnectDistance": 0.7, "Vibrationmilliseconds": 20, "lineY": 0.05 },
-                  "camera": { "tilt": 60, "distance": 30, "lookAtZ": 0.5, "background": "#102030", "minHalfWidth": 3.1 },
+                  "camera": { "tilt": 60, "distance": 30, "lookAtZ": 0.5, "background": "#102030", "minHalfWidth": 4.1 },
                   "canvas": { "matchWidthOrHeight": 1 }
                 }
                 """,
@@ -29,7 +29,8 @@ public class SceneSettingsReaderTests
         Assert.Equal(Color.FromHex("#102030"), scene.Camera.backgroundColor);
         Assert.Equal(30f, Vector3Distance(scene.Camera.transform.position, new(0f, 0f, 0.5f)), 3);
         Assert.Same(scene.Camera, Camera.Main(host.Context));
-        Assert.Equal(3.1f, scene.Camera.GetComponent<Tolvane.Game.Presentation.CameraResolution>()!.minimumHalfWidth);
+        // Wider than any field: the view keeps that much room either side.
+        Assert.Equal(4.1f, scene.Screens.Layout.footprint.Width / 2f, 3);
         var paintLine = scene.Drawing.PaintLine;
         Assert.Equal((0.4f, 0.1f, 0.5f, 0.7f, 20, 0.05f), (paintLine.FenceScale, paintLine.delay, paintLine.uptime, paintLine.ConnectDistance, paintLine.Vibrationmilliseconds, paintLine.lineY.Y));
         Assert.Same(scene.Camera, paintLine._camera);

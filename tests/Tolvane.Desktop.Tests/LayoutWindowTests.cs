@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Navigation;
+using Tolvane.Engine.UI;
+using Tolvane.Game;
+using Tolvane.Game.Scenes;
+using Tolvane.Game.Scenes.Fields;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>
+/// The in-game screen in real windows of three shapes: every control stands whole inside the window
+/// and off the pasture, and the screenshot shows the controls and the grass where the layout put them.
+/// </summary>
+public sealed class LayoutWindowTests
+{
+    private const int Seed = 5;
+    private const int ShotFrame = 150;
+
+    private sealed record Plan(Vector2 Start, Rect Pasture, IReadOnlyList<(string Name, Rect Rect, Engine.Color Face)> Controls);
+
+    /// <summary>Where the layout puts the pasture and the controls in a window of this size, from the same game run headless.</summary>
+    private static Plan PlanLayout(int width, int height)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tolvane-layout-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: width, height: height);
+            var content = new ContentFolder(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName));
+            var scene = MainScene.Build(host.Context, content);
+            host.Step(45);
+            var start = scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center;
+            host.PointerDown(start);
+            host.Step(2);
+            host.PointerUp();
+            host.Step(ShotFrame - 47);
+
+            var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
+            var text = content.ReadText($"fields/{fieldName}.json");
+            var field = PlayFieldReader.Read(text.name, text.text);
+            var corners = field.Outline.SelectMany(p => new[] { new Vector3(p.X, 0f, p.Z), new Vector3(p.X, field.OuterFence.Height, p.Z) })
+                .Select(p => scene.Camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToList();
+            var pasture = Rect.MinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+
+            var controller = scene.Screens.ButtonController;
+            var controls = new List<(string, Rect, Engine.Color)>
+            {
+                ("home button", RectTransform.Ensure(controller.GoToHomeBtn[0].gameObject).GetScreenRect(), ScreenPalette.Cream),
+                ("undo button", RectTransform.Ensure(controller.deleteBtn!.gameObject).GetScreenRect(), ScreenPalette.Sunset),
+                ("stage number", scene.Screens.IngameStageText.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), ScreenPalette.Cream),
+                ("star gauge", scene.StarSystem.gaugeUI!.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), Game.Presentation.StarGaugeView.Track),
+                ("check panel", CheckPanelRect(scene), Game.Presentation.CheckPanelView.Plate),
+            };
+            return new Plan(start, pasture, controls);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>The screen rectangle of the check panel's shown background pill.</summary>
+    private static Rect CheckPanelRect(MainScene scene)
+    {
+        var pill = scene.AnimalCheckUI.BG.Single(b => b.activeSelf).transform;
+        var half = new Vector2(pill.localPosition.X, (Game.Presentation.CheckPanelView.PillHeight + 0.08f) / 2f);
+        var points = new[] { new Vector3(-half.X, -half.Y, 0f), new Vector3(half.X, -half.Y, 0f), new Vector3(-half.X, half.Y, 0f), new Vector3(half.X, half.Y, 0f) }
+            .Select(p => scene.Camera.WorldToScreenPoint(pill.TransformPoint(p))).Select(p => new Vector2(p.X, p.Y)).ToList();
+        return Rect.MinMax(points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max));
+    }
+
+    private static bool Near(uint rgba, Engine.Color colour, int tolerance)
+    {
+        int r = (int)MathF.Round(colour.r * 255), g = (int)MathF.Round(colour.g * 255), b = (int)MathF.Round(colour.b * 255);
+        return Math.Abs((int)(rgba >> 24) - r) <= tolerance && Math.Abs((int)((rgba >> 16) & 0xFF) - g) <= tolerance && Math.Abs((int)((rgba >> 8) & 0xFF) - b) <= tolerance;
+    }
+
+    /// <summary>The share of the pixels inside <paramref name="rect"/> (screen pixels from the bottom left) that pass <paramref name="test"/>.</summary>
+    private static float Share(PngImage image, Rect rect, Func<uint, bool> test)
+    {
+        int x0 = Math.Max(0, (int)MathF.Ceiling(rect.xMin)), x1 = Math.Min(image.Width - 1, (int)MathF.Floor(rect.xMax));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(rect.yMin)), y1 = Math.Min(image.Height - 1, (int)MathF.Floor(rect.yMax));
+        int all = 0, hits = 0;
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                all++;
+                if (test(image[x, image.Height - 1 - y])) hits++;
+            }
+        }
+        return all == 0 ? 0f : (float)hits / all;
+    }
+
+    [DisplayTheory]
+    [InlineData(320, 720)] // a narrow portrait window
+    [InlineData(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight)]
+    [InlineData(1200, 680)] // a wide landscape window
+    public void Every_control_stands_inside_the_window_and_off_the_pasture(int width, int height)
+    {
+        var plan = PlanLayout(width, height);
+        foreach (var (name, rect, _) in plan.Controls)
+        {
+            Assert.True(rect.width > 4f && rect.height > 4f, $"the {name} is {rect}, too small to use");
+            Assert.True(rect.xMin >= -0.01f && rect.yMin >= -0.01f && rect.xMax <= width + 0.01f && rect.yMax <= height + 0.01f, $"the {name} at {rect} is cut off by the {width} × {height} window");
+            var overlap = plan.Pasture.Intersect(rect);
+            Assert.True(overlap.width < 1f || overlap.height < 1f, $"the {name} at {rect} lies over the pasture at {plan.Pasture}");
+        }
+        // As large as the controls allow: the pasture fills the free room in one direction at least.
+        Assert.True(plan.Pasture.width > width * 0.4f || plan.Pasture.height > height * 0.6f, $"the pasture at {plan.Pasture} is small for the {width} × {height} window");
+
+        using var temp = new TempDirectory();
+        var script = temp.File("start.txt");
+        File.WriteAllLines(script, ["# touch the start area once the home screen is up",
+            string.Create(CultureInfo.InvariantCulture, $"45 down {plan.Start.X:F1} {plan.Start.Y:F1}"), "47 up"]);
+        var png = temp.File("layout.png");
+        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
+            "--input-script", script, "--screenshot-after", ShotFrame.ToString(CultureInfo.InvariantCulture), png,
+            "--exit-after", (ShotFrame + 1).ToString(CultureInfo.InvariantCulture)]);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        var image = PngImage.Read(png);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        // The grass of the pasture, read from the middle of its rectangle in the picture.
+        var middle = plan.Pasture.center;
+        var grass = image[(int)middle.X, height - 1 - (int)middle.Y];
+        var grassColour = new Engine.Color((grass >> 24) / 255f, ((grass >> 16) & 0xFF) / 255f, ((grass >> 8) & 0xFF) / 255f);
+        Assert.True(Share(image, plan.Pasture, p => Near(p, grassColour, 8)) > 0.5f, "the picture shows no pasture where the layout put it");
+        foreach (var (name, rect, face) in plan.Controls)
+        {
+            Assert.True(Share(image, rect, p => Near(p, face, 14)) > 0.15f, $"the picture shows no {name} at {rect}");
+            Assert.True(Share(image, rect, p => Near(p, grassColour, 4)) < 0.05f, $"the pasture's grass shows through the {name} at {rect}");
+        }
+    }
+}
