@@ -59,7 +59,9 @@ public class RandomPlayTests
         game.Scene.GameManager._gameFail += () => Assert.Equal(1, ++ends);
         game.TouchStartArea();
 
-        for (var action = 0; action < 40; action++)
+        // An object once used takes no more touches until the next stage: the object stages get more turns.
+        var actions = reachForObjects ? 90 : 40;
+        for (var action = 0; action < actions; action++)
         {
             switch (game.State)
             {
@@ -70,10 +72,11 @@ public class RandomPlayTests
                     }
                     else
                     {
-                        // A straight drag between two random points of the view.
-                        var a = new Vector2(random.Range(20f, 520f), random.Range(150f, 850f));
+                        // A straight drag between two random points of the pasture and a little beyond it,
+                        // wherever the window's layout puts the pasture.
+                        var a = game.Screen(random.Range(-3.6f, 3.6f), random.Range(-5.6f, 5.6f));
                         if (reachForObjects && random.value < 0.5f && Reachable(game, random) is { } start) a = start;
-                        var b = new Vector2(random.Range(20f, 520f), random.Range(150f, 850f));
+                        var b = game.Screen(random.Range(-3.6f, 3.6f), random.Range(-5.6f, 5.6f));
                         var steps = Math.Max(2, (int)(Vector2.Distance(a, b) / 15f));
                         game.Host.Drag(Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(a, b, (float)i / steps)).ToList());
                     }
@@ -110,7 +113,8 @@ public class RandomPlayTests
         var spots = new List<System.Numerics.Vector3>();
         foreach (var o in game.Scene.StageManager.generateStage!.useObjects)
         {
-            if (!o.IsDestroyed && o.activeInHierarchy) spots.Add(o.transform.position);
+            // An object already used has put its collider away and takes no touch.
+            if (!o.IsDestroyed && o.activeInHierarchy && o.GetComponentInChildren<Engine.Physics.Collider>() is { enabled: true }) spots.Add(o.transform.position);
         }
         if (game.Scene.StageManager.generateStage.PlayBG is { } field)
         {
