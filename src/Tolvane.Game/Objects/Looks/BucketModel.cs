@@ -12,9 +12,9 @@ namespace Tolvane.Game.Objects.Looks;
 /// </summary>
 internal static class BucketModel
 {
-    public const float Height = 0.36f;
-    public const float Bottom = 0.15f;
-    public const float Top = 0.2f;
+    public const float Height = 0.42f;
+    public const float Bottom = 0.18f;
+    public const float Top = 0.24f;
 
     /// <summary>Seconds the bucket lies tipped before it goes.</summary>
     public const float PlaySeconds = 1.6f;
@@ -82,7 +82,15 @@ internal static class BucketModel
         var wobble = Anim<PoseCurveAnimation>(model, tip, UseObjectAnimator.Land);
         wobble.tiltZ = new AnimationCurve(new Keyframe(0.2f, 0f), new Keyframe(0.27f, 6f), new Keyframe(0.34f, -3f), new Keyframe(0.4f, 0f));
 
-        var splash = ObjectModelKit.Burst(context, model.transform, "Splash", "#6CC4F5", 26, new Vector3(Bottom + Height * 0.9f, 0.08f, 0f), speed: 2.4f, size: 0.09f, gravity: 0.7f);
+        // The puddle waits under the grass and spreads out from the bucket's mouth as it pours.
+        var mouth = new Vector3(Bottom + Height * 1.05f, 0f, 0f);
+        var puddle = Part(context, body, "Puddle", PrimitiveType.Cylinder, water, mouth + new Vector3(0f, -0.06f, 0f), new Vector3(0.7f, 0.01f, 0.55f));
+        var spread = Anim<PoseCurveAnimation>(model, puddle.transform, UseObjectAnimator.Play);
+        spread.blendTime = 0.05f;
+        spread.lift = AnimationCurve.Constant(0f, 1f, 0.065f);
+        spread.scale = new AnimationCurve(new Keyframe(0.1f, 0.15f), new Keyframe(0.5f, 1f), new Keyframe(PlaySeconds, 1.1f));
+
+        var splash = ObjectModelKit.Burst(context, model.transform, "Splash", "#3F9BE0", 36, mouth + new Vector3(0f, 0.1f, 0f), speed: 2.6f, size: 0.13f, gravity: 0.8f);
         ObjectModelKit.Burst(context, splash.transform, "Spray", "#E6F6FF", 12, Vector3.Zero, speed: 1.4f, size: 0.05f, gravity: 0.3f, lifetime: 0.5f);
         return (model, splash, mover);
     }

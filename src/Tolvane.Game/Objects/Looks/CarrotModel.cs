@@ -13,13 +13,13 @@ namespace Tolvane.Game.Objects.Looks;
 /// </summary>
 internal static class CarrotModel
 {
-    public const float Length = 0.46f;
-    public const float Radius = 0.085f;
+    public const float Length = 0.62f;
+    public const float Radius = 0.12f;
 
     /// <summary>Seconds of nibbling.</summary>
     public const float PlaySeconds = 2.4f;
 
-    private static readonly Mesh s_root = ObjectMeshes.Frustum("Carrot Root", Radius, 0.012f, Length, sides: 16);
+    private static readonly Mesh s_root = ObjectMeshes.Frustum("Carrot Root", Radius, 0.015f, Length, sides: 16);
 
     public static (GameObject Model, ParticleSystem Crumbs) Build(EngineContext context, AnimatorController controller)
     {
@@ -41,7 +41,7 @@ internal static class CarrotModel
         for (var i = 1; i <= 4; i++)
         {
             var y = Length * i / 5.5f;
-            var r = Radius + (0.012f - Radius) * (y / Length) + 0.002f;
+            var r = Radius + (0.015f - Radius) * (y / Length) + 0.002f;
             Part(context, bite, "Groove " + i, PrimitiveType.Cylinder, groove, new Vector3(0f, y, 0f), new Vector3(r * 2f, 0.008f, r * 2f));
         }
         // Leaves fan out from the crown, each a long thin blade with a darker stalk.
@@ -49,8 +49,8 @@ internal static class CarrotModel
         {
             var spread = (i - 2) * 22f;
             var blade = Pivot(context, crown, "Leaf " + i, Vector3.Zero, new Vector3(spread, 0f, 60f + (i % 2) * 12f));
-            Part(context, blade, "Stalk", PrimitiveType.Cylinder, leafDark, new Vector3(0f, 0.05f, 0f), new Vector3(0.014f, 0.1f, 0.014f));
-            Part(context, blade, "Blade", PrimitiveType.Sphere, i % 2 == 0 ? leaf : leafDark, new Vector3(0f, 0.15f, 0f), new Vector3(0.05f, 0.14f, 0.02f));
+            Part(context, blade, "Stalk", PrimitiveType.Cylinder, leafDark, new Vector3(0f, 0.07f, 0f), new Vector3(0.02f, 0.14f, 0.02f));
+            Part(context, blade, "Blade", PrimitiveType.Sphere, i % 2 == 0 ? leaf : leafDark, new Vector3(0f, 0.2f, 0f), new Vector3(0.08f, 0.2f, 0.03f));
         }
         var rustle = Swing(model, crown, Vector3.UnitX, 4f, 0.6f, UseObjectAnimator.Idle);
         rustle.blendTime = 0.3f;
