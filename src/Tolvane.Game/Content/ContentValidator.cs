@@ -15,8 +15,8 @@ public sealed class ContentValidator
 {
     public const string FieldsDirectory = "fields";
 
-    /// <summary>Ids of the usable objects a stage may place.</summary>
-    public static readonly IReadOnlyList<string> DefaultUseObjectIds = ["Bucket", "Carrot", "Scarecrow"];
+    /// <summary>Ids of the usable objects a stage may place: those the game has a template for.</summary>
+    public static readonly IReadOnlyList<string> DefaultUseObjectIds = Objects.Looks.UseObjectLooks.Ids;
 
     /// <summary>Kind ids that have an animal template.</summary>
     public IReadOnlyCollection<string> AnimalKinds { get; init; } = LivestockKinds.All.ToArray();

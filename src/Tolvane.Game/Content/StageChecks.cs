@@ -9,7 +9,7 @@ namespace Tolvane.Game.Content;
 /// The stage rows against the other tables, the fields and the tutorials: every row can draw a
 /// background, every used animal slot has a livestock row and a position group in the same slot,
 /// every marker a group names exists on every field the row can draw, usable objects fit their
-/// positions, and every repeat group the endless phase reaches has stages.
+/// positions and act on at least one of the stage's kinds, and every repeat group the endless phase reaches has stages.
 /// </summary>
 internal static class StageChecks
 {
@@ -134,6 +134,7 @@ internal static class StageChecks
             issue(nameof(Table_Stage.useObjectId), $"\"{row.useObjectId}\" is not a usable object; expected one of {string.Join(", ", input.UseObjectIds)} or an empty cell");
             return;
         }
+        CheckReach(input, row, issue);
         if (row.useObjectMin < 0) issue(nameof(Table_Stage.useObjectMin), "useObjectMin is negative");
         if (row.useObjectMax < row.useObjectMin) issue(nameof(Table_Stage.useObjectMax), $"useObjectMax ({row.useObjectMax}) is below useObjectMin ({row.useObjectMin})");
         var group = input.PosGroups.FirstOrDefault(g => g.idx == row.useObjectPosGroupIdx);
@@ -155,6 +156,31 @@ internal static class StageChecks
             if (row.useObjectMax > distinct.Count)
                 issue(nameof(Table_Stage.useObjectMax), $"up to {row.useObjectMax} usable objects, but position group {group.idx} has {distinct.Count} distinct positions on the field \"{field.Id}\"");
         }
+    }
+
+    // An object acts only on the kinds whose row has its flag; a stage where no kind has it offers a tool that does nothing.
+    private static void CheckReach(Inputs input, Table_Stage row, Action<string, string> issue)
+    {
+        Func<Table_LiveStock, bool>? reacts = row.useObjectId switch
+        {
+            "Bucket" => l => l.waterSurprise,
+            "Carrot" => l => l.carrotEat,
+            "Scarecrow" => l => l.dummyFlee,
+            _ => null,
+        };
+        if (reacts is null) return;
+        var kinds = new List<string>();
+        for (var k = 0; k < StageRowSlots.AnimalSlots; k++)
+        {
+            var livestockIdx = StageRowSlots.LivestockIdx(row, k);
+            if (livestockIdx == -1) continue;
+            var livestock = input.LiveStocks.FirstOrDefault(l => l.idx == livestockIdx);
+            if (livestock is null) return; // reported with its slot
+            if (reacts(livestock)) return;
+            kinds.Add(livestock.id ?? livestockIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var flag = row.useObjectId switch { "Bucket" => "waterSurprise", "Carrot" => "carrotEat", _ => "dummyFlee" };
+        issue(nameof(Table_Stage.useObjectId), $"the {row.useObjectId} reaches no animal of the stage: none of {string.Join(", ", kinds.Distinct())} has {flag}");
     }
 
     private static void CheckTutorial(Inputs input, Table_Stage row, List<PlayField> fields, Action<string, string> issue)

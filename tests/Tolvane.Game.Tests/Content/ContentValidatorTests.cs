@@ -28,6 +28,8 @@ public class ContentValidatorTests
     [InlineData(20, "useObjectMax", "5", 22, "useObjectMax", "position group 8 has 4 distinct positions on the field \"Orchard\"")]
     [InlineData(20, "useObjectId", "Carot", 22, "useObjectId", "\"Carot\" is not a usable object")]
     [InlineData(20, "useObjectPosGroupIdx", "40", 22, "useObjectPosGroupIdx", "no position group has the number 40")]
+    [InlineData(20, "useObjectId", "Scarecrow", 22, "useObjectId", "the Scarecrow reaches no animal of the stage: none of Pig, Cow, Goat has dummyFlee")]
+    [InlineData(20, "useObjectId", "Bucket", 22, "useObjectId", "the Bucket reaches no animal of the stage: none of Pig, Cow, Goat has waterSurprise")]
     [InlineData(4, "tutorialIdx", "9", 6, "tutorialIdx", "no tutorial has the number 9")]
     [InlineData(0, "playBG1", "Pass", 2, "tutorialIdx", "tutorial 1 is drawn for the field \"Meadow\", but the stage can draw \"Pass\"")]
     [InlineData(4, "livestockIdx1", "1", 6, "livestockIdx0", "the stage has 1 kinds of animal")]
