@@ -64,6 +64,9 @@ public sealed class PaintLine : Behaviour
     public int draw_fail;
     public int draw_hit;
     public int linechecklayer;
+
+    /// <summary>Touches that could not start a line (a fence still rising, or off the field and never onto it).</summary>
+    public int refused;
     public bool IsGameEnd = true;
     public bool IsDrawing;
     public bool IsObjectTouch;
@@ -105,7 +108,12 @@ public sealed class PaintLine : Behaviour
         if (!IsCreating && !IsGameEnd && OnOff)
         {
             if (Input.pointerHeld) DrawStep();
-            else if (Input.pointerUp) CreatFence();
+            else if (Input.pointerUp)
+            {
+                // A touch off the field that never reached the ground started nothing: say so where it let go.
+                if (!IsDrawing) Refuse(GroundUnderPointer());
+                CreatFence();
+            }
         }
         if (Input.pointerUp) OnOff = false;
     }
@@ -115,7 +123,12 @@ public sealed class PaintLine : Behaviour
     {
         // A touch made while a fence rises draws nothing: its line would never be ended or taken
         // away, and would stay on the field (and in no undo) for good.
-        if (IsGameEnd || IsCreating) return;
+        if (IsGameEnd) return;
+        if (IsCreating)
+        {
+            Refuse(raycastHit.point);
+            return;
+        }
         OnOff = onoff;
         draw_start++;
         var hit = raycastHit.point;
@@ -148,7 +161,12 @@ public sealed class PaintLine : Behaviour
     /// <summary>A touch on an obstacle: the line starts where the finger leaves it.</summary>
     public void ObjectClick(bool onoff, RaycastHit raycastHit)
     {
-        if (IsGameEnd || IsCreating) return;
+        if (IsGameEnd) return;
+        if (IsCreating)
+        {
+            Refuse(raycastHit.point);
+            return;
+        }
         OnOff = onoff;
         IsObjectTouch = true;
         OutobjectTouch = false;
@@ -161,7 +179,9 @@ public sealed class PaintLine : Behaviour
     /// <summary>A touch off the field: the line starts when the finger reaches the ground.</summary>
     public void ETCClick()
     {
-        if (!IsGameEnd && !IsCreating) OnOff = true;
+        if (IsGameEnd) return;
+        if (IsCreating) Refuse(GroundUnderPointer());
+        else OnOff = true;
     }
 
     public void GameStart() => IsGameEnd = false;
@@ -202,6 +222,8 @@ public sealed class PaintLine : Behaviour
         OnOff = false;
         _hand?.HandOFF();
         ClearCapsules();
+        // Where the failed line was last, or the obstacle it was to start from: the cue goes there.
+        var failedAt = fingerPositions.Count > 0 ? fingerPositions[^1] : objecttouchpos;
         IsObjectTouch = false;
         OutobjectTouch = true;
         if (currentLine is null || currentLine.IsDestroyed || !IsDrawing || IsCreating) return;
@@ -209,6 +231,7 @@ public sealed class PaintLine : Behaviour
         {
             draw_fail++;
             foreach (var p in fingerPositions) StartEffect("LineDelete", p);
+            StartEffect(GameEffects.StrokeRefused, failedAt);
             PlaySound("Build Fail");
             // The container of a line that never became a fence holds nothing worth keeping.
             if (fences is not null) GameObject.Destroy(fences);
@@ -270,6 +293,25 @@ public sealed class PaintLine : Behaviour
     }
 
     private static void PlaySound(string id) => SoundManager.Instance?.Play(id);
+
+    /// <summary>A touch that could not start a line: the refusal cue where it happened and the fail sound, so that no stroke goes unanswered.</summary>
+    private void Refuse(Vector3 at)
+    {
+        refused++;
+        StartEffect(GameEffects.StrokeRefused, new Vector3(at.X, fenceY, at.Z));
+        PlaySound("Build Fail");
+    }
+
+    /// <summary>The point of the ground plane under the pointer (the pasture's or beyond it).</summary>
+    private Vector3 GroundUnderPointer()
+    {
+        var camera = Camera();
+        if (camera is null) return Vector3.Zero;
+        var r = camera.ScreenPointToRay(Input.pointerPosition);
+        if (MathF.Abs(r.direction.Y) < 1e-5f) return r.origin;
+        var t = -r.origin.Y / r.direction.Y;
+        return r.origin + r.direction * t;
+    }
 
     private static void StartEffect(string id, Vector3 position) => EffectManager.Instance?.StartEffect(id, position);
 

@@ -12,6 +12,9 @@ public static class GameEffects
 {
     public const string LineDelete = "LineDelete";
 
+    /// <summary>A warm red pulse and a few sparks where a touch could not start a line or a line ended early.</summary>
+    public const string StrokeRefused = "StrokeRefused";
+
     /// <summary>The prefix of the drag effect ids: "Drag" and the stroke skin index.</summary>
     public const string Drag = "Drag";
 
@@ -49,6 +52,51 @@ public static class GameEffects
         puff.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
         puff.sizeOverLifetimeEnd = 1.6f;
         puff.stopAction = ParticleStopAction.Destroy;
+        return go;
+    });
+
+    /// <summary>
+    /// A soft red disc that swells and fades in under half a second, with a ring of sparks flying
+    /// out from it: "not here", over any ground colour; it destroys itself when done.
+    /// </summary>
+    public static Template StrokeRefusedPulse() => Template.From(StrokeRefused, context =>
+    {
+        var go = new GameObject(context, StrokeRefused);
+        var pulse = go.AddComponent<ParticleSystem>();
+        pulse.loop = false;
+        pulse.duration = 0.45f;
+        pulse.rateOverTime = 0f;
+        pulse.bursts.Add(new ParticleBurst(0f, 1));
+        pulse.startLifetime = new FloatRange(0.45f, 0.45f);
+        pulse.startSpeed = new FloatRange(0f, 0f);
+        pulse.startSize = new FloatRange(0.55f, 0.55f);
+        pulse.startColor = new ColorRange(Color.FromHex("#FF5A4E"), Color.FromHex("#FF5A4E"));
+        pulse.shape.shapeType = ParticleShapeType.Sphere;
+        pulse.shape.radius = 0f;
+        pulse.colorOverLifetime = true;
+        pulse.colorOverLifetimeStart = Color.white.WithAlpha(0.85f);
+        pulse.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        pulse.sizeOverLifetimeEnd = 1.9f;
+        pulse.stopAction = ParticleStopAction.Destroy;
+
+        var sparksObject = new GameObject(context, "Sparks");
+        sparksObject.transform.SetParent(go.transform, worldPositionStays: false);
+        var sparks = sparksObject.AddComponent<ParticleSystem>();
+        sparks.loop = false;
+        sparks.duration = 0.4f;
+        sparks.rateOverTime = 0f;
+        sparks.bursts.Add(new ParticleBurst(0f, 7));
+        sparks.startLifetime = new FloatRange(0.25f, 0.4f);
+        sparks.startSpeed = new FloatRange(1.6f, 2.4f);
+        sparks.startSize = new FloatRange(0.1f, 0.16f);
+        sparks.startColor = new ColorRange(Color.FromHex("#FFD2C2"), Color.FromHex("#FF7A5C"));
+        sparks.shape.shapeType = ParticleShapeType.Sphere;
+        sparks.shape.radius = 0.1f;
+        sparks.colorOverLifetime = true;
+        sparks.colorOverLifetimeStart = Color.white;
+        sparks.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        sparks.sizeOverLifetimeEnd = 0.3f;
+        sparks.stopAction = ParticleStopAction.Destroy;
         return go;
     });
 

@@ -30,6 +30,7 @@ public static class PresentationServices
         spawned.transform.SetParent(root.transform, worldPositionStays: false);
         effects.ParticleParent = spawned.transform;
         effects.AddEffect(GameEffects.LineDelete, GameEffects.LineDeletePuff());
+        effects.AddEffect(GameEffects.StrokeRefused, GameEffects.StrokeRefusedPulse());
         var step = 0;
         foreach (var index in GameSounds.DefaultStrokeSkinIndices) effects.AddEffect(GameEffects.DragId(index), GameEffects.DragTrail(index, step++));
         return (sounds, effects);

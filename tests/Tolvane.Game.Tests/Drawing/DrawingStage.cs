@@ -52,6 +52,12 @@ internal sealed class DrawingStage : IDisposable
                 LineDeletes.Add(puff);
                 return puff;
             }));
+            effects.AddEffect(GameEffects.StrokeRefused, Engine.Template.From(GameEffects.StrokeRefused, c =>
+            {
+                var cue = new GameObject(c, GameEffects.StrokeRefused);
+                Refusals.Add(cue);
+                return cue;
+            }));
             StarSystem = services.AddComponent<StarSystem>();
             StarSystem.Initialize(new StarInfo(starDefault: 100f, starMax: 100f, star1: 10f, star2: 20f, star3: 30f,
                 starDecreaseUndo: 5f, starDecreaseHit: 3f, starDecreaseDraw: 1f, starIncreaseSeperate: 10f));
@@ -120,6 +126,9 @@ internal sealed class DrawingStage : IDisposable
 
     /// <summary>The "LineDelete" effects spawned, in order.</summary>
     public List<GameObject> LineDeletes { get; } = new();
+
+    /// <summary>Every refusal cue shown (a touch that started no line, a line that ended early).</summary>
+    public List<GameObject> Refusals { get; } = new();
 
     public long Vibrations => Vibration.Log(Context).Count;
 

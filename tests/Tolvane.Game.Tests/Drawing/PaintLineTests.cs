@@ -349,6 +349,46 @@ public class PaintLineTests
         Assert.Single(stage.Sounds, s => s.StartsWith("Build Start", StringComparison.Ordinal));
     }
 
+    public enum Refusal { WhileAFenceRises, OffTheFieldAndNeverOnto, ATapOnTheGround, HeldOnARockAndLetGo }
+
+    [Theory]
+    [InlineData(Refusal.WhileAFenceRises, 3f, 7f)]
+    [InlineData(Refusal.OffTheFieldAndNeverOnto, 10.7f, 5f)]
+    [InlineData(Refusal.ATapOnTheGround, 6f, 3f)]
+    [InlineData(Refusal.HeldOnARockAndLetGo, 6f, 6f)]
+    public void A_touch_that_draws_no_fence_is_answered_with_a_cue_where_it_happened_and_the_fail_sound(Refusal kind, float x, float z)
+    {
+        using var stage = new DrawingStage();
+        stage.Host.Run(() => stage.AddRock(6f, 6f, 0.5f));
+        if (kind == Refusal.WhileAFenceRises)
+        {
+            stage.Draw(DrawingStage.Straight(2f, 5f, 4f, 5f));
+            Assert.True(stage.PaintLine.IsCreating);
+        }
+        var failsBefore = stage.Sounds.Count(s => s == "Build Fail");
+
+        stage.Draw((x, z));
+        stage.Host.Step();
+
+        var cue = Assert.Single(stage.Refusals);
+        Assert.Equal(x, cue.transform.position.X, 1);
+        Assert.Equal(z, cue.transform.position.Z, 1);
+        Assert.Equal(failsBefore + 1, stage.Sounds.Count(s => s == "Build Fail"));
+    }
+
+    [Fact]
+    public void A_touch_that_starts_off_the_field_and_draws_onto_it_or_a_fence_built_shows_no_refusal()
+    {
+        using var stage = new DrawingStage();
+        stage.Draw((10.7f, 5f), (9.5f, 5f), (9f, 5f), (8.5f, 5f), (8f, 5f));
+        Assert.Single(stage.Fences);
+        Assert.True(stage.WaitUntilRisen());
+        stage.Draw(DrawingStage.Straight(2f, 7f, 4f, 7f));
+        Assert.True(stage.WaitUntilRisen());
+        Assert.Empty(stage.Refusals);
+        Assert.DoesNotContain("Build Fail", stage.Sounds);
+    }
+
     [Fact]
     public void Game_end_throws_away_an_unfinished_line_quietly()
     {
