@@ -8,7 +8,8 @@ namespace Tolvane.Game.Objects;
 /// The drag controller of the usable objects: a touch on an object (or on a pond, which hands out a
 /// new bucket) picks it up; while the finger is held the object follows it over the drawable ground;
 /// on release it is dropped and counted. Clear, fail and the stage's teardown end a drag still
-/// running, and the teardown removes the buckets fetched from ponds with the rest of the stage.
+/// running (and no object is picked up until the next stage is prepared), and the teardown removes
+/// the buckets fetched from ponds with the rest of the stage.
 /// </summary>
 public sealed class UseObjectCondition : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class UseObjectCondition : Behaviour
     private readonly List<GameObject> _pondBuckets = new();
     private PhysicsWorld _physics = null!;
     private int _pondlayer;
+    // From a clear or fail until the next stage is prepared no object is picked up: dropped on
+    // animals frozen in their end, it would cut their end short and count for a stage that is over.
+    private bool _stageEnded;
 
     /// <summary>The buckets fetched from ponds in this stage and not yet removed.</summary>
     public IReadOnlyList<GameObject> PondBuckets => _pondBuckets;
@@ -47,7 +51,7 @@ public sealed class UseObjectCondition : Behaviour
     /// <summary>A touch landed on a usable object: it is picked up and follows the finger.</summary>
     public void SeperateUseObject(UseObject touchUseObject)
     {
-        if (touchUseObject is null || touchUseObject.IsDestroyed) return;
+        if (touchUseObject is null || touchUseObject.IsDestroyed || _stageEnded) return;
         // A second finger on another object while one is held would leave the first in the air.
         if (Iswork && currentUseObject is not null && currentUseObject != touchUseObject) EndDrag();
         switch (touchUseObject.Id)
@@ -64,6 +68,7 @@ public sealed class UseObjectCondition : Behaviour
     /// <summary>A touch landed on a pond: a new bucket of water is in the hand, where the finger is.</summary>
     public void PondUseObject()
     {
+        if (_stageEnded) return;
         if (bucketTemplate is null)
         {
             Context.Log.Error("UseObjectCondition :: no bucket template; a pond gives nothing.");
@@ -96,6 +101,7 @@ public sealed class UseObjectCondition : Behaviour
     public void Reset()
     {
         itemUseCount = 0;
+        _stageEnded = true;
         if (Iswork) EndDrag();
     }
 
@@ -114,6 +120,7 @@ public sealed class UseObjectCondition : Behaviour
     {
         if (Iswork) EndDrag();
         itemUseCount = 0;
+        _stageEnded = false;
         foreach (var go in _pondBuckets)
         {
             if (!go.IsDestroyed) GameObject.Destroy(go);

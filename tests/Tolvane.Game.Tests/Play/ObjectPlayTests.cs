@@ -48,7 +48,7 @@ public class ObjectPlayTests
     [Theory]
     [InlineData(GameState.Clear)]
     [InlineData(GameState.Fail)]
-    public void The_end_of_a_stage_resets_the_count_and_ends_a_drag_without_the_object_acting(GameState end)
+    public void The_end_of_a_stage_resets_the_count_ends_a_drag_without_the_object_acting_and_takes_no_pick_up_until_the_next(GameState end)
     {
         using var content = PondStage();
         using var game = new PlayedGame(content);
@@ -74,6 +74,17 @@ public class ObjectPlayTests
         game.Host.Step(120);
         Assert.Equal(0, conditions.itemUseCount);
         Assert.Equal(1, played); // the bucket never poured
+
+        // Until the next stage is prepared the pond gives nothing more.
+        Press(game, Vector3.Zero);
+        Assert.False(conditions.Iswork);
+        Assert.Single(conditions.PondBuckets);
+        game.Host.PointerUp();
+        game.Host.Step();
+        game.Host.Run(game.Scene.StageManager.ResetStage);
+        game.Host.Step();
+        Press(game, Vector3.Zero);
+        Assert.True(conditions.Iswork);
         Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
