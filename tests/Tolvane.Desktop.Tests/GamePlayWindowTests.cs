@@ -119,6 +119,10 @@ public sealed class GamePlayWindowTests
     [InlineData("scene.json", null, "{\n  \"paintLine\": { \"uptime\": \"slow\" }\n}\n", "content/scene.json, line 2, column 28: found a text; expected a number")]
     [InlineData("fields/Meadow.json", null, "{ \"id\": \"Meadow\" ", "content/fields/Meadow.json, line 1")]
     [InlineData("tables/Table_Stage.csv", "\n1001,0,", "\n1001,zero,", "content/tables/Table_Stage.csv, row 2, column 2 \"repeatGroupIdx\"")]
+    // Refused by the checks the game shares with validate, not by the table reader.
+    [InlineData("tables/Table_Stage.csv", "\n1002,0,false,DecoBG0,Meadow", "\n1002,0,false,DecoBG0,Nowhere", "content/tables/Table_Stage.csv, row 3, column 5 \"playBG0\": no play field has the id \"Nowhere\"")]
+    [InlineData("tables/Table_Progress.csv", "\n1,100,", "\n1,0,", "content/tables/Table_Progress.csv, row 2, column 2 \"expRequire\"")]
+    [InlineData("tables/Table_Item.csv", ",Carrot,", ",Shovel,", "content/tables/Table_Item.csv, row 3, column 3 \"itemType\"")]
     public void Broken_content_stops_the_game_before_any_window_naming_the_file_line_and_column(string file, string? find, string text, string named)
     {
         using var temp = new TempDirectory();

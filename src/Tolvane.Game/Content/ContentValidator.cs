@@ -6,10 +6,11 @@ using Tolvane.Game.Tables;
 namespace Tolvane.Game.Content;
 
 /// <summary>
-/// Checks the authored content before it ships: the play fields, the tutorials, and the stage,
-/// livestock and position-group tables with every id that joins them. It reports every problem it
-/// finds (file, row or line, column) instead of stopping at the first, so that one run lists all
-/// that needs fixing. The game itself trusts its content; this is where that trust is earned.
+/// Checks the authored content: the play fields, the tutorials, the scene settings, and every
+/// table (stage, livestock, position group, item, progress, skin cost, music box) with every id that
+/// joins them. It reports every problem it finds (file, row or line, column) instead of stopping at
+/// the first, so that one run lists all that needs fixing. The <c>validate</c> command and the game's
+/// start both run it: the game never opens on content that this refuses.
 /// </summary>
 public sealed class ContentValidator
 {
@@ -41,6 +42,14 @@ public sealed class ContentValidator
         {
             StageChecks.Check(new StageChecks.Inputs(stages, liveStock.Rows, posGroups.Rows, fields, tutorials, UseObjectIds), report);
         }
+        var items = TableSheet<Table_Item>.Load(content, TableFiles.Item, report);
+        if (items is not null) RewardTableChecks.CheckItems(items, UseObjectIds, report);
+        var progress = TableSheet<Table_Progress>.Load(content, TableFiles.Progress, report);
+        if (progress is not null) RewardTableChecks.CheckProgress(progress, report);
+        var skinCosts = TableSheet<Table_SkinCost>.Load(content, TableFiles.SkinCost, report);
+        if (skinCosts is not null) RewardTableChecks.CheckSkinCosts(skinCosts, report);
+        var musicBoxes = TableSheet<Table_SkinMusicBox>.Load(content, TableFiles.SkinMusicBox, report);
+        if (musicBoxes is not null) RewardTableChecks.CheckMusicBoxes(musicBoxes, report);
         return report;
     }
 

@@ -39,8 +39,10 @@ internal sealed class TableSheet<T> where T : class, new()
         {
             var lines = new List<int>();
             var rows = TableReader.Read<T>(text, lines);
-            var header = CsvTable.Parse(text.text, text.name)[0];
-            return new TableSheet<T>(text.name, rows, lines, header);
+            var cells = CsvTable.Parse(text.text, text.name);
+            var sheet = new TableSheet<T>(text.name, rows, lines, cells[0]);
+            sheet.CheckShape(cells, report);
+            return sheet;
         }
         catch (TableLoadException e)
         {
@@ -48,6 +50,30 @@ internal sealed class TableSheet<T> where T : class, new()
             report.Add(new ContentIssue(e.File, message, e.Row, e.Line, e.Column, e.ColumnName));
             return null;
         }
+    }
+
+    /// <summary>
+    /// The reader leaves a field without a column at its default in every row, and ignores cells past
+    /// the header: a renamed or misspelt header, or a stray comma, would go unnoticed until play.
+    /// </summary>
+    private void CheckShape(List<CsvRow> cells, ContentReport report)
+    {
+        foreach (var field in typeof(T).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            if (IsCellType(field.FieldType) && !field.IsDefined(typeof(NotAuthoredAttribute), inherit: false) && ColumnOf(field.Name) is null)
+                report.Add(new ContentIssue(File, $"the table has no column for {field.Name}; every row would read it as empty", Row: 1, Line: _header.Line, ColumnName: field.Name));
+        }
+        for (var r = 1; r < cells.Count; r++)
+        {
+            if (cells[r].Count > _header.Count)
+                report.Add(new ContentIssue(File, $"the row has {cells[r].Count} cells and the header names {_header.Count} columns", r + 1, cells[r].Line, _header.Count + 1));
+        }
+    }
+
+    private static bool IsCellType(Type type)
+    {
+        if (type.IsArray) type = type.GetElementType()!;
+        return type.IsPrimitive || type.IsEnum || type == typeof(string);
     }
 
     /// <summary>An issue at row <paramref name="rowIndex"/> (0 = first row after the header) in the column that feeds <paramref name="field"/>.</summary>

@@ -90,6 +90,51 @@ public class ContentValidatorTests
         Assert.Equal(("content/" + LiveStock, dataRow + 2, column), (issue.File, issue.Row, issue.ColumnName));
     }
 
+    [Theory]
+    // The tables the game reads at start besides the stage, livestock and position groups.
+    [InlineData("tables/Table_Item.csv", 1, "itemType", "Shovel", "\"Shovel\" is not a usable object")]
+    [InlineData("tables/Table_Item.csv", 2, "idx", "1", "item number 1 is used again (first on row 2)")]
+    [InlineData("tables/Table_Item.csv", 0, "effectDist", "far", "expected float, found \"far\"")]
+    [InlineData("tables/Table_Progress.csv", 0, "expRequire", "abc", "expected int, found \"abc\"")]
+    [InlineData("tables/Table_Progress.csv", 3, "expRequire", "0", "a reward needs more than 0 progress points")]
+    [InlineData("tables/Table_Progress.csv", 2, "idx", "1", "reward number 1 is used again (first on row 2)")]
+    [InlineData("tables/Table_SkinCost.csv", 4, "cost", "-50", "a price is negative")]
+    [InlineData("tables/Table_SkinCost.csv", 0, "cost", "cheap", "expected int, found \"cheap\"")]
+    [InlineData("tables/Table_SkinMusicBox.csv", 1, "id", "MusicBox_Meadow", "the music box \"MusicBox_Meadow\" has a row already (row 2)")]
+    [InlineData("tables/Table_SkinMusicBox.csv", 0, "idx", "one", "expected int, found \"one\"")]
+    public void ABrokenRowOfTheOtherTablesIsReportedWithItsRowAndColumnNumber(string table, int dataRow, string column, string value, string message)
+    {
+        using var content = new ContentCopy();
+        content.SetCell(table, dataRow, column, value);
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues);
+        Assert.Contains(message, issue.Message, StringComparison.Ordinal);
+        Assert.Equal(("content/" + table, dataRow + 2, column, ColumnNumber(content, table, column)), (issue.File, issue.Row, issue.ColumnName, issue.Column));
+    }
+
+    [Theory]
+    // The reader itself passes both: a field without a column reads as empty, cells past the header are dropped.
+    [InlineData("tables/Table_Item.csv", "effectDelay", "effectDelai", "content/tables/Table_Item.csv, row 1 \"effectDelay\": the table has no column for effectDelay; every row would read it as empty")]
+    [InlineData("tables/Table_Progress.csv", "\n2,120,DecoBG,101", "\n2,120,DecoBG,101,7", "content/tables/Table_Progress.csv, row 3, column 5: the row has 5 cells and the header names 4 columns")]
+    public void AMisspeltHeaderOrAStrayCellIsReported(string table, string find, string replace, string expected)
+    {
+        using var content = new ContentCopy();
+        var text = content.Read(table);
+        Assert.Contains(find, text);
+        content.Write(table, text.Replace(find, replace, StringComparison.Ordinal));
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues);
+        Assert.Equal(expected, issue.ToString());
+    }
+
+    [Fact]
+    public void TooFewPriceLevelsAreReportedOnTheCostColumn()
+    {
+        using var content = new ContentCopy();
+        var lines = content.Read("tables/Table_SkinCost.csv").Split('\n');
+        content.Write("tables/Table_SkinCost.csv", string.Join('\n', lines.Take(5)) + "\n");
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues);
+        Assert.Equal("content/tables/Table_SkinCost.csv, column 1 \"cost\": the collection has 12 price levels and the table prices only 4", issue.ToString());
+    }
+
     [Fact]
     public void AMarkerThatAFieldLacksIsReportedOnEveryStageThatCanDrawIt()
     {

@@ -10,6 +10,7 @@ public sealed class Table_Stage
     public bool repeatable;
 
     /// <summary>Not authored: the loader writes the number of rows of the table here.</summary>
+    [NotAuthored]
     public int totalStageNum;
 
     public string? decoBG;

@@ -1,0 +1,61 @@
+using Tolvane.Game.Tables;
+
+namespace Tolvane.Game.Content;
+
+/// <summary>
+/// The item, progress, skin-cost and music-box tables: unique numbers, the names the game looks
+/// rows up by, and amounts the gauge and the collection can use.
+/// </summary>
+internal static class RewardTableChecks
+{
+    public static void CheckItems(TableSheet<Table_Item> sheet, IReadOnlyCollection<string> useObjectIds, ContentReport report)
+    {
+        var idxs = new Dictionary<int, int>();
+        for (var r = 0; r < sheet.Rows.Length; r++)
+        {
+            var row = sheet.Rows[r];
+            if (!idxs.TryAdd(row.idx, r)) report.Add(sheet.At(r, nameof(Table_Item.idx), $"item number {row.idx} is used again (first on row {idxs[row.idx] + 2})"));
+            if (string.IsNullOrEmpty(row.itemType) || !useObjectIds.Contains(row.itemType))
+                report.Add(sheet.At(r, nameof(Table_Item.itemType), $"\"{row.itemType}\" is not a usable object; known ones are {string.Join(", ", useObjectIds)}"));
+            if (row.effectDist < 0f) report.Add(sheet.At(r, nameof(Table_Item.effectDist), "the reach of the item's effect is negative"));
+            if (row.effectDelay < 0f) report.Add(sheet.At(r, nameof(Table_Item.effectDelay), "the delay of the item's effect is negative"));
+            if (row.effectCool < 0f) report.Add(sheet.At(r, nameof(Table_Item.effectCool), "the cool-down of the item's effect is negative"));
+        }
+    }
+
+    public static void CheckProgress(TableSheet<Table_Progress> sheet, ContentReport report)
+    {
+        var idxs = new Dictionary<int, int>();
+        for (var r = 0; r < sheet.Rows.Length; r++)
+        {
+            var row = sheet.Rows[r];
+            if (row.idx == 0) continue; // not a reward
+            if (!idxs.TryAdd(row.idx, r)) report.Add(sheet.At(r, nameof(Table_Progress.idx), $"reward number {row.idx} is used again (first on row {idxs[row.idx] + 2})"));
+            if (row.expRequire <= 0) report.Add(sheet.At(r, nameof(Table_Progress.expRequire), "a reward needs more than 0 progress points; the gauge fills in parts of it"));
+            if (string.IsNullOrEmpty(row.rewardType)) report.Add(sheet.At(r, nameof(Table_Progress.rewardType), "the kind of reward is empty"));
+        }
+    }
+
+    public static void CheckSkinCosts(TableSheet<Table_SkinCost> sheet, ContentReport report)
+    {
+        if (sheet.Rows.Length < SaveTable_SkinCost.LevelCount)
+            report.Add(sheet.AtColumn(nameof(Table_SkinCost.cost), $"the collection has {SaveTable_SkinCost.LevelCount} price levels and the table prices only {sheet.Rows.Length}"));
+        for (var r = 0; r < sheet.Rows.Length; r++)
+        {
+            if (sheet.Rows[r].cost < 0) report.Add(sheet.At(r, nameof(Table_SkinCost.cost), "a price is negative"));
+        }
+    }
+
+    public static void CheckMusicBoxes(TableSheet<Table_SkinMusicBox> sheet, ContentReport report)
+    {
+        var idxs = new Dictionary<int, int>();
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var r = 0; r < sheet.Rows.Length; r++)
+        {
+            var row = sheet.Rows[r];
+            if (!idxs.TryAdd(row.idx, r)) report.Add(sheet.At(r, nameof(Table_SkinMusicBox.idx), $"music-box number {row.idx} is used again (first on row {idxs[row.idx] + 2})"));
+            if (string.IsNullOrEmpty(row.id)) report.Add(sheet.At(r, nameof(Table_SkinMusicBox.id), "the music-box id is empty"));
+            else if (!ids.TryAdd(row.id, r)) report.Add(sheet.At(r, nameof(Table_SkinMusicBox.id), $"the music box \"{row.id}\" has a row already (row {ids[row.id] + 2})"));
+        }
+    }
+}
