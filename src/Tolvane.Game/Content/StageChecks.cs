@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Engine.Navigation;
 using Tolvane.Game.Scenes.Fields;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
@@ -155,7 +156,70 @@ internal static class StageChecks
             }
             if (row.useObjectMax > distinct.Count)
                 issue(nameof(Table_Stage.useObjectMax), $"up to {row.useObjectMax} usable objects, but position group {group.idx} has {distinct.Count} distinct positions on the field \"{field.Id}\"");
+            CheckStandingObject(row.useObjectId, group, field, issue);
         }
+    }
+
+    /// <summary>
+    /// An object carves its footprint out of the navigation mesh where it stands until it is picked
+    /// up; standing in a narrow passage it would fence herds apart before anything is drawn. Every
+    /// spot must leave every marker the bare field connects still connected.
+    /// </summary>
+    private static void CheckStandingObject(string id, Table_LiveStockPosGroup group, PlayField field, Action<string, string> issue)
+    {
+        var ground = PlayFieldTemplate.NavigationGround(field);
+        var spots = new List<FieldMarker>();
+        for (var slot = 0; slot < 10; slot++)
+        {
+            var number = group.PosIdx(slot);
+            if (number != SaveTable_LiveStockPosGroup.addfalse && field.Marker(number) is { } m && !spots.Contains(m)) spots.Add(m);
+        }
+        if (spots.Count == 0 || field.Markers.Count < 2) return;
+        var others = field.Markers.Where(m => !spots.Contains(m)).ToList();
+        if (others.Count < 2) return;
+        var bare = new NavigationWorld();
+        try
+        {
+            bare.SetField(field.Id, ground.Outline, ground.Holes);
+        }
+        catch (FieldShapeException)
+        {
+            return; // reported with the field
+        }
+        var first = others[0];
+        var connected = others.Where(m => bare.CalculatePathStatus(first.World, m.World) == PathStatus.Complete).ToList();
+        var radius = Objects.Looks.UseObjectTemplate.Footprint(id);
+        foreach (var spot in spots)
+        {
+            var holes = new List<IReadOnlyList<Vector2>>(ground.Holes) { Disc(spot.Flat, radius) };
+            var world = new NavigationWorld();
+            try
+            {
+                world.SetField(field.Id, ground.Outline, holes);
+            }
+            catch (FieldShapeException)
+            {
+                issue(nameof(Table_Stage.useObjectPosGroupIdx), $"the {id} on marker {spot.Idx} of the field \"{field.Id}\" leaves no walkable ground");
+                continue;
+            }
+            var cut = connected.FirstOrDefault(m => world.CalculatePathStatus(first.World, m.World) != PathStatus.Complete);
+            if (cut is not null)
+                issue(nameof(Table_Stage.useObjectPosGroupIdx), $"the {id} standing on marker {spot.Idx} of the field \"{field.Id}\" cuts marker {cut.Idx} off from marker {first.Idx}: it closes a passage");
+        }
+    }
+
+    private static Vector2[] Disc(Vector2 centre, float radius)
+    {
+        const int sides = 12;
+        // Counter-clockwise, its edges outside the round footprint as the obstacle's are.
+        var r = radius / MathF.Cos(MathF.PI / sides);
+        var points = new Vector2[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var a = MathF.Tau * i / sides;
+            points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return points;
     }
 
     // An object acts only on the kinds whose row has its flag; a stage where no kind has it offers a tool that does nothing.

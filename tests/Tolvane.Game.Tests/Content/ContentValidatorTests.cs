@@ -204,6 +204,21 @@ public class ContentValidatorTests
         Assert.All(split, i => Assert.Equal("content/fields/Meadow.json", i.File));
     }
 
+    [Fact]
+    public void AnObjectSpotInANarrowPassageIsReportedSinceTheStandingObjectClosesIt()
+    {
+        using var content = new ContentCopy();
+        // Water right across the meadow but for a gap a metre wide, with the carrot's spot 16 in it.
+        var text = content.Read("fields/Meadow.json").Replace("\"ponds\": [],",
+            "\"ponds\": [{\"outline\": [[-3.15, 0.4], [-1.7, 0.4], [-1.7, 0.0], [-3.15, 0.0]]}, {\"outline\": [[-0.7, 0.4], [3.15, 0.4], [3.15, 0.0], [-0.7, 0.0]]}],", StringComparison.Ordinal)
+            .Replace("{\"idx\": 16, \"x\": -1.2, \"z\": 0.64", "{\"idx\": 16, \"x\": -1.2, \"z\": 0.2", StringComparison.Ordinal);
+        content.Write("fields/Meadow.json", text);
+        var issues = new ContentValidator().Validate(content.Folder).Issues;
+        Assert.DoesNotContain(issues, i => i.Message.Contains("the ground is split", StringComparison.Ordinal)); // the gap alone lets animals through
+        var closed = Assert.Single(issues, i => i.Message.Contains("the Carrot standing on marker 16 of the field \"Meadow\" cuts marker", StringComparison.Ordinal));
+        Assert.Equal("useObjectPosGroupIdx", closed.ColumnName);
+    }
+
     private static int ColumnNumber(ContentCopy content, string table, string column) =>
         Array.IndexOf(content.Read(table).Split('\n')[0].Split(','), column) + 1;
 }

@@ -41,7 +41,10 @@ public sealed class UseObjectTemplate : Template
     public float TouchRadius => Id == "Scarecrow" ? 0.42f : 0.36f;
 
     /// <summary>Radius of the footprint carved out of the navigation mesh.</summary>
-    public float FootprintRadius => Id switch
+    public float FootprintRadius => Footprint(Id);
+
+    /// <summary>The footprint radius of an object of that id.</summary>
+    public static float Footprint(string id) => id switch
     {
         "Bucket" => BucketModel.Top,
         "Carrot" => 0.18f,
