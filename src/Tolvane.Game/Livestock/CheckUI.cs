@@ -26,6 +26,16 @@ public sealed class CheckUI : Behaviour
     public Image[] checkIMG = [];
     /// <summary>What swells when the mark is ticked; none for no swell.</summary>
     public Transform? tickTarget;
+    /// <summary>The mark a failed stage puts on the icon of a herd concerned, hidden until then, and its coloured disc.</summary>
+    public GameObject? mark;
+    public Image? markDisc;
+
+    /// <summary>Puts the fail mark on the icon, in <paramref name="color"/>.</summary>
+    public void ShowMark(Color color)
+    {
+        if (markDisc is not null) markDisc.color = color;
+        mark?.SetActive(true);
+    }
 
     private FillTween?[] _fills = [];
 

@@ -24,6 +24,7 @@ public sealed class CheckIconTemplate : Template
     private static readonly Sprite s_ring = UiShapes.Ring("CheckRing", 96, 9f);
     private static readonly Sprite s_disc = UiShapes.Disc("CheckDisc", 96);
     private static readonly Sprite s_tick = UiShapes.Check("CheckTick", 96, 13f);
+    private static readonly Sprite s_cross = Screens.ScreenArt.CloseIcon(96);
 
     /// <summary>World units the tallest model is made to fit.</summary>
     public const float ModelSize = 0.8f;
@@ -62,6 +63,14 @@ public sealed class CheckIconTemplate : Template
         disc.fillOrigin = 2; // from the top
         var tick = Layer(context, go, "Tick", s_tick, Color.white);
         tick.fillMethod = FillMethod.Horizontal;
+        // Over the badge, shown only when a fail is explained: a coloured disc with a white cross.
+        var mark = new GameObject(context, "Mark");
+        mark.transform.SetParent(go.transform, worldPositionStays: false);
+        RectTransform.Ensure(mark).Stretch();
+        icon.markDisc = Layer(context, mark, "MarkDisc", s_disc, Color.white);
+        Layer(context, mark, "MarkCross", s_cross, Color.white).transform.localScale = new Vector3(0.6f);
+        mark.SetActive(false);
+        icon.mark = mark;
         icon.canvas = canvas;
         icon.checkIMG = [disc, tick];
         icon.tickTarget = go.transform;

@@ -54,6 +54,7 @@ public sealed class MainScene
     public StageManager StageManager => EventCombine.stageManager!;
     public UseObjectCondition UseObjectCondition => EventCombine.useObjectCondition!;
     public GameBootstrap Bootstrap { get; }
+    public FailMarks FailMarks => Root.GetComponentInChildren<FailMarks>()!;
     public ScreensUi Screens { get; }
     public SoundManager SoundManager { get; }
     public EffectManager EffectManager { get; }
@@ -137,6 +138,12 @@ public sealed class MainScene
             tolvaneAPI.LoadTables();
             gameManager.SubscribeState();
             eventCombine.Combine();
+            var failMarks = Child(context, root, "FailMarks").AddComponent<FailMarks>();
+            failMarks.condition = condition;
+            failMarks.checkUI = animalCheckUI;
+            failMarks.reason = screens.FailReason;
+            // After the wired handlers: the animals have stopped, the fences stand as they failed.
+            condition._gameFail += failMarks.Explain;
             root.SetActive(true);
             return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects);
         }

@@ -50,7 +50,7 @@ public static class ScreensBuilder
         // The stage number of the home screen, repeated in play.
         stageNumber.gameObject.AddComponent<TextMirror>().source = stageText;
         var clear = BuildClear(canvasObject, controller, out var clearCard, out var clearHome);
-        var fail = BuildFail(canvasObject, controller, out var failHome);
+        var fail = BuildFail(canvasObject, controller, out var failHome, out var failReason);
         var collection = BuildCollection(canvasObject);
 
         var manager = canvasObject.AddComponent<ScreenManager>();
@@ -71,6 +71,7 @@ public static class ScreensBuilder
             DebugMode = debugMode,
             StageText = stageText,
             IngameStageText = stageNumber,
+            FailReason = failReason,
             Layout = layout,
             IngameTop = ingameTop,
             ClearCard = clearCard,
@@ -232,7 +233,7 @@ public static class ScreensBuilder
         return screen;
     }
 
-    private static FailScreen BuildFail(GameObject canvas, ButtonController controller, out Button home)
+    private static FailScreen BuildFail(GameObject canvas, ButtonController controller, out Button home, out Text failReason)
     {
         var group = Panel(canvas, "Fail");
         var panel = group.gameObject;
@@ -249,7 +250,7 @@ public static class ScreensBuilder
         screen.EmojiImg = face;
         screen.Emojisprites = faces;
         Label(card, "Title", "OH NO!", s_centre, new Vector2(0f, 110f), new Vector2(800f, 140f), 100, ScreenPalette.Sunset, outline: ScreenPalette.SunsetDark);
-        Label(card, "Subtitle", "A herd was split apart", s_centre, new Vector2(0f, 10f), new Vector2(800f, 80f), 50, ScreenPalette.SoftInk, bold: false);
+        failReason = Label(card, "Subtitle", "A herd was split apart.", s_centre, new Vector2(0f, -10f), new Vector2(820f, 150f), 46, ScreenPalette.SoftInk, bold: false);
 
         controller.RetryBtn = PillButton(card, "RetryButton", "RETRY", ScreenArt.RetryIcon(), s_centre, new Vector2(0f, -200f), new Vector2(640f, 180f), ScreenPalette.Sunset, ScreenPalette.Cream);
         home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -410f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);

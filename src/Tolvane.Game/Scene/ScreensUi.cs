@@ -23,6 +23,9 @@ public sealed class ScreensUi
     /// <summary>The home screen's "STAGE n" label.</summary>
     public required Text StageText { get; init; }
 
+    /// <summary>The fail card's line that says why the stage failed.</summary>
+    public required Text FailReason { get; init; }
+
     /// <summary>The stage number shown during play (it follows <see cref="StageText"/>).</summary>
     public required Text IngameStageText { get; init; }
 
