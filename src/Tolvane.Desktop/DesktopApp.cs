@@ -3,6 +3,9 @@ using Tolvane.Desktop.Input;
 using Tolvane.Engine;
 using Tolvane.Game;
 using Tolvane.Game.Content;
+using Tolvane.Game.Services;
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.RemoteConfig;
 
 namespace Tolvane.Desktop;
 
@@ -67,6 +70,13 @@ public static class DesktopApp
         using var network = NetworkProbe.Follow(appInfo);
         using var host = new DesktopHost(appInfo, options, script);
         host.Log.Sink = WriteLogEntry;
+        // Flushed when Start returns: the loop has reported the closing pause by then, so the last events are written.
+        using var analytics = new JsonLinesAnalyticsSink(dataDir, host.Log);
+        var services = new GameServices
+        {
+            Analytics = analytics,
+            RemoteConfig = new FileRemoteConfig(options.RemoteConfigPath ?? Path.Combine(dataDir, FileRemoteConfig.DefaultFileName)),
+        };
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         X11Probe.ExitOnLostConnection(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.ConnectionLostMessage, display ?? ""));
         if (!DisplayCheck.OpenWithRetries(host.OpenWindow, DisplayCheck.X11Reach(display), Thread.Sleep))
@@ -76,7 +86,7 @@ public static class DesktopApp
         }
         try
         {
-            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, content));
+            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, content, services));
         }
         catch (ContentLoadException e)
         {

@@ -26,6 +26,7 @@ public static class DesktopCommandLine
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
         var gameContent = new Option<string?>("--content") { Description = "The content folder to play (else the one next to the executable).", HelpName = "DIR" };
         var debug = new Option<bool>("--debug") { Description = "Show the developer tools: a stage number field and its button on the home screen." };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote settings from FILE (else remote_config.json in the data directory).", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
 
@@ -49,7 +50,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, debug, gameContent, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, debug, gameContent, remoteConfig, width, height,
         };
         root.SetAction(parse =>
         {
@@ -73,6 +74,7 @@ public static class DesktopCommandLine
                 Unthrottled = parse.GetValue(unthrottled),
                 Debug = parse.GetValue(debug),
                 ContentDirectory = parse.GetValue(gameContent) is { } contentPath ? Path.GetFullPath(contentPath) : null,
+                RemoteConfigPath = parse.GetValue(remoteConfig) is { } remotePath ? Path.GetFullPath(remotePath) : null,
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

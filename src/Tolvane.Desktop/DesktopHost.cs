@@ -71,8 +71,15 @@ public sealed class DesktopHost : GameHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var first = true;
+        var focused = true;
         while (!Raylib.WindowShouldClose())
         {
+            // Losing the focus is this platform's going to the background.
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                Run(() => Context.RaiseApplicationPause(!focused));
+            }
             Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _input.Poll(Context.Input, Context.Screen.height, Time.frameCount + 1);
             ApplyFrameRate();
@@ -87,6 +94,7 @@ public sealed class DesktopHost : GameHost
             _audio?.Update();
             if (_options.ExitAfterFrame is { } exitAfter && Time.frameCount >= exitAfter) break;
         }
+        Run(() => Context.RaiseApplicationPause(true));
         return ExitCodes.Ok;
     }
 

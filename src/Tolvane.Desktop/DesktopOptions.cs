@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// </summary>
     public bool FixedStep => ExitAfterFrame is not null || ScreenshotAfterFrame is not null || InputScriptPath is not null;
 
+    /// <summary>The remote settings file, if not <c>remote_config.json</c> in the data directory.</summary>
+    public string? RemoteConfigPath { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -4,6 +4,7 @@ using Tolvane.Game;
 using Tolvane.Game.Livestock.Looks;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.Fields;
+using Tolvane.Game.Services;
 
 namespace Tolvane.Desktop;
 
@@ -27,13 +28,14 @@ public static class DesktopScenes
 
     /// <param name="debug">The game shows its developer tools (the stage jump on the home screen).</param>
     /// <param name="content">The content folder to play; else the one next to the executable.</param>
-    public static void Build(string name, EngineContext context, bool debug = false, ContentFolder? content = null)
+    /// <param name="services">The outside services of the game scene; else the in-memory stand-ins.</param>
+    public static void Build(string name, EngineContext context, bool debug = false, ContentFolder? content = null, GameServices? services = null)
     {
         content ??= ContentFolder.NextToExecutable();
         switch (name)
         {
             case Game:
-                MainScene.Build(context, content, debug);
+                MainScene.Build(context, content, debug, services);
                 break;
             case Test:
                 TestScene.Build(context);

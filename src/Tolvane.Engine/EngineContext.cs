@@ -60,6 +60,24 @@ public sealed class EngineContext
     /// <summary>Frames per second the host aims for; the game sets 60.</summary>
     public int targetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Raised with true when the game goes to the background (its window loses focus or closes) and
+    /// with false when it comes back; components that must not lose state save on true.
+    /// </summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Tells the components that the game went to the background (true) or came back (false).</summary>
+    public void RaiseApplicationPause(bool paused)
+    {
+        var handlers = ApplicationPaused;
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)handler)(paused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
     /// <summary>Single-instance registrations, keyed by component type.</summary>
     public IDictionary<Type, object> Singletons => _singletons;
 

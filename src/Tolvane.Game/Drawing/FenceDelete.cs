@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Game.Services.Analytics;
 
 namespace Tolvane.Game.Drawing;
 
@@ -33,6 +34,7 @@ public sealed class FenceDelete : Behaviour
         DeleteObject.RemoveAt(DeleteObject.Count - 1);
         _getInfence?.Invoke(inFences);
         undo++;
+        if (AnalyticsHub.Exists()) AnalyticsHub.Instance!.GetUndoCount(undo);
     }
 
     public void AllDelete()

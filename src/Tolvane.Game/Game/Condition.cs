@@ -2,6 +2,7 @@ using System.Collections;
 using Tolvane.Engine;
 using Tolvane.Engine.Routines;
 using Tolvane.Game.Livestock;
+using Tolvane.Game.Services.Analytics;
 using Vauno.Utility;
 
 namespace Tolvane.Game;
@@ -151,7 +152,11 @@ public sealed class Condition : Behaviour
                     break;
             }
         }
-        if (anyClear) separate_success_count += 1;
+        if (anyClear)
+        {
+            separate_success_count += 1;
+            if (AnalyticsHub.Exists()) AnalyticsHub.Instance!.Getseparate_success_count(separate_success_count);
+        }
         if (goesOn) return;
         _ended = true;
         StartCoroutine(Clear());

@@ -11,6 +11,7 @@ using Tolvane.Game.Objects;
 using Tolvane.Game.Objects.Looks;
 using Tolvane.Game.Tables;
 using Tolvane.Game.Scenes.Settings;
+using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Scenes;
 
@@ -62,9 +63,13 @@ public sealed class MainScene
     /// <summary>The line builder, the touch classifier, the undo store and the fence skin tables.</summary>
     public DrawingSetup Drawing { get; }
 
+    /// <summary>The analytics hub and the services it reports to.</summary>
+    public ServicesSetup Services { get; private init; } = null!;
+
     /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
     /// <param name="debug">Shows the developer's stage jump on the home screen.</param>
-    public static MainScene Build(EngineContext context, ContentFolder content, bool debug = false)
+    /// <param name="services">The outside services; none gives the in-memory stand-ins of a headless game.</param>
+    public static MainScene Build(EngineContext context, ContentFolder content, bool debug = false, GameServices? services = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(content);
@@ -115,6 +120,7 @@ public sealed class MainScene
             useObjectCondition.bucketTemplate = useObjectLooks.Bucket;
             useObjectCondition._camera = camera;
             screens.ButtonController.paintLine = drawing.PaintLine;
+            var servicesSetup = ServicesSetup.Build(context, root, services ?? new GameServices(), drawing, useObjectCondition, stageManager);
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.buttonController = screens.ButtonController;
@@ -145,7 +151,7 @@ public sealed class MainScene
             // After the wired handlers: the animals have stopped, the fences stand as they failed.
             condition._gameFail += failMarks.Explain;
             root.SetActive(true);
-            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects);
+            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects) { Services = servicesSetup };
         }
         catch
         {

@@ -1,6 +1,7 @@
 using Tolvane.Engine;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Drawing;
+using Tolvane.Game.Services.Analytics;
 using Vauno.Utility;
 
 namespace Tolvane.Game.Screens;
@@ -107,8 +108,14 @@ public sealed class ButtonController : Behaviour
             DebugBtn.onClick.AddListener(() => ScreenOff(Ingame));
         }
 
-        // The collection's analytics event joins when the analytics component exists.
-        CollectionBtn?.onClick.AddListener(() => ScreenOn(CollectionScreen));
+        if (CollectionBtn is not null)
+        {
+            CollectionBtn.onClick.AddListener(() => ScreenOn(CollectionScreen));
+            CollectionBtn.onClick.AddListener(() =>
+            {
+                if (AnalyticsHub.Exists()) AnalyticsHub.Instance!.ActivityEvent(3, "content_button", 3001, "open_collection", 0, "0");
+            });
+        }
 
         CrossMarketingBtn?.onClick.AddListener(() => _crossmarketing?.Invoke());
 

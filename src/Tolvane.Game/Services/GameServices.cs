@@ -1,0 +1,15 @@
+using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.RemoteConfig;
+
+namespace Tolvane.Game.Services;
+
+/// <summary>
+/// The outside services one game talks to. A headless game gets stand-ins that keep everything in
+/// memory and reach nothing; the desktop passes its file-backed ones.
+/// </summary>
+public sealed class GameServices
+{
+    public IAnalyticsService Analytics { get; init; } = new MemoryAnalyticsSink();
+
+    public IRemoteConfig RemoteConfig { get; init; } = new FileRemoteConfig(null);
+}

@@ -1,0 +1,8 @@
+namespace Tolvane.Game.Services.RemoteConfig;
+
+public enum FetchFailureReason
+{
+    Invalid = 0,
+    Throttled = 1,
+    Error = 2,
+}

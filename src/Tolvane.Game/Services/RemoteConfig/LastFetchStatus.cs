@@ -1,0 +1,8 @@
+namespace Tolvane.Game.Services.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success = 0,
+    Failure = 1,
+    Pending = 2,
+}
