@@ -1,3 +1,4 @@
+using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Solver;
 using Tolvane.Game.Tests.Play;
 using static Tolvane.Game.Tests.Solver.SolverFields;
@@ -30,10 +31,11 @@ public class SolverPlayTests
             Assert.True(outcome.Cleared, $"{name}, seed {seed}: {outcome.Reason}");
             Assert.Null(outcome.Reason);
             Assert.Equal(GameState.Clear, game.State);
-            // Every fence came from a drag the line builder took: none was placed by hand.
-            var line = game.Scene.Drawing.PaintLine;
+            // Every fence came from a drag the line builder took: none was placed by hand. The stage
+            // end reports the builder's counters and clears them, so they are read from its event.
+            var end = ((MemoryAnalyticsSink)game.Scene.Services.Services.Analytics).Named("stage_end").Single();
             Assert.NotEmpty(game.Fences);
-            Assert.Equal(game.Fences.Count, line.draw_success);
+            Assert.Equal((long)game.Fences.Count, end["draw_success"].Integer);
             Assert.InRange(game.Fences.Count, 1, outcome.Strokes);
             Assert.True(outcome.FenceLength < longest, $"{name}, seed {seed}: {outcome.FenceLength:0.00} of fence, a sound plan needs under {longest}");
             Assert.Equal(game.StarsEarned, outcome.Stars);
