@@ -88,6 +88,31 @@ public static class DesktopCommandLine
         validate.SetAction(parse => ValidateCommand.Run(parse.GetValue(contentDir), Console.Out, Console.Error));
         root.Subcommands.Add(validate);
 
+        var balanceContent = new Option<string?>("--content") { Description = "The content folder to play (else the one next to the executable).", HelpName = "DIR" };
+        var stages = new Option<string?>("--stages") { Description = "The stage rows to play, counted from 1: A-B, or A alone (default: all).", HelpName = "A-B" };
+        var seeds = new Option<int>("--seeds") { Description = "Seeds of each stage's random draw to play (1 to N).", HelpName = "N", DefaultValueFactory = _ => 5 };
+        var html = new Option<string?>("--html") { Description = "Also write the report as an HTML page with a chart of the stage ramp.", HelpName = "FILE" };
+        var jobs = new Option<int>("--jobs") { Description = "Stages played side by side (default: one per core).", HelpName = "N", DefaultValueFactory = _ => 0 };
+        stages.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && !BalanceCommand.TryRange(text, out _, out _))
+                result.AddError($"--stages: '{text}' is not a stage range (A-B or A, whole numbers from 1, A not above B).");
+        });
+        seeds.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() is < 1 or > 10000) result.AddError("--seeds: the number of seeds must be from 1 to 10000.");
+        });
+        jobs.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 0) result.AddError("--jobs: the number of side-by-side runs cannot be negative.");
+        });
+        var balance = new Command("balance", "Let the solver play every stage row with several seeds of its random draw; print a table of clear rates, stars, fence and time, and a verdict. Exits with 5 when a stage is never cleared.")
+        {
+            balanceContent, stages, seeds, html, jobs,
+        };
+        balance.SetAction(parse => BalanceCommand.Run(parse.GetValue(balanceContent), parse.GetValue(stages), parse.GetValue(seeds), parse.GetValue(html), parse.GetValue(jobs), Console.Out, Console.Error, !Console.IsErrorRedirected));
+        root.Subcommands.Add(balance);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>The content check found problems.</summary>
     public const int InvalidContent = 4;
+
+    /// <summary>The balance run found a stage that the solver never cleared.</summary>
+    public const int NeverCleared = 5;
 }

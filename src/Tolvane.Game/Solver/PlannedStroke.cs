@@ -9,6 +9,9 @@ namespace Tolvane.Game.Solver;
 /// </summary>
 public sealed record PlannedStroke(IReadOnlyList<Vector2> Points, StrokeEnd Start, StrokeEnd End)
 {
+    /// <summary>The same border drawn from its other end, when that end can take a touch; a line that fails one way may hold the other.</summary>
+    public PlannedStroke? Reversed { get; init; }
+
     /// <summary>The length the finger travels.</summary>
     public float Length
     {

@@ -51,7 +51,8 @@ public sealed class SolverPlayer
                 break;
             }
             var plans = Planner.Candidates(CurrentGrid(), CurrentAnimals());
-            var plan = plans[Math.Min(misses, plans.Count - 1)];
+            // After a line that failed: the same first stroke from its other end, then the next plan's.
+            var plan = plans[Math.Min(misses / 2, plans.Count - 1)];
             if (!plan.Found)
             {
                 reason = plan.Reason;
@@ -64,7 +65,8 @@ public sealed class SolverPlayer
                 break;
             }
             var fences = _scene.Drawing.FenceDelete.DeleteObject.Count;
-            Draw(plan.Strokes[0]);
+            var stroke = plan.Strokes[0];
+            Draw(misses % 2 == 1 && stroke.Reversed is { } back ? back : stroke);
             strokes++;
             // A line that became a fence is handed to the undo store when the finger lifts; the
             // judgement runs when its last piece is up.
@@ -73,7 +75,7 @@ public sealed class SolverPlayer
             if (_scene.Drawing.FenceDelete.DeleteObject.Count == fences && State == GameState.Start)
             {
                 // The line failed (it ran into something): try the next plan.
-                if (++misses >= plans.Count + 1)
+                if (++misses >= 2 * plans.Count + 1)
                 {
                     reason = "no stroke of any plan became a fence";
                     break;

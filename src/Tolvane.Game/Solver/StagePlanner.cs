@@ -23,8 +23,8 @@ public sealed class StagePlanner
     /// <summary>Largest gap between a traced border and its simplified stroke.</summary>
     public float Tolerance { get; init; } = 0.12f;
 
-    private static readonly float[] s_offsets = [-2.5f, -1.5f, -0.8f, 0.8f, 1.5f, 2.5f, 3.5f];
-    private static readonly float[] s_reaches = [0.9f, 1.3f, 1.8f, 2.5f];
+    private static readonly float[] s_offsets = [-2f, -1f, 1f, 2f, 3f];
+    private static readonly float[] s_reaches = [1f, 1.5f, 2.2f];
 
     /// <summary>The cheapest plan, or none with the reason.</summary>
     public StrokePlan Plan(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals)
@@ -82,6 +82,8 @@ public sealed class StagePlanner
         string? reason = null;
         foreach (var order in orders.DistinctBy(o => string.Join(',', o)))
         {
+            // The last order is a fallback for herds the first two cannot join.
+            if (found.Count > 0 && order == orders[^1] && orders.Count > 2) break;
             var spines = Spines(grid, members, kinds, order, nearest, animalMargin, out var spineReason);
             if (spines is null)
             {

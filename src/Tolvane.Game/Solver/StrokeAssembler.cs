@@ -112,6 +112,16 @@ internal static class StrokeAssembler
             (start, end) = (end, start);
             (startKind, endKind) = (endKind, startKind);
         }
+        var forward = Lay(simple, start, end, startKind, endKind);
+        if (endKind == StrokeEnd.Pond) return forward;
+        var back = new List<Vector2>(simple);
+        back.Reverse();
+        return forward with { Reversed = Lay(back, end, start, endKind, startKind) };
+    }
+
+    /// <summary>The finger's path along a simplified border: down at or by its start wall, up past its end wall.</summary>
+    private static PlannedStroke Lay(List<Vector2> simple, (Vector2 Point, StrokeEnd Kind)? start, (Vector2 Point, StrokeEnd Kind)? end, StrokeEnd startKind, StrokeEnd endKind)
+    {
         var points = new List<Vector2>();
         if (start is { } s)
         {
