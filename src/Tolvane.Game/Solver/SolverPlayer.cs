@@ -42,6 +42,7 @@ public sealed class SolverPlayer
         var startFrame = _host.Context.Time.frameCount;
         var strokes = 0;
         var misses = 0;
+        var hits = 0;
         string? reason = null;
         while (State == GameState.Start)
         {
@@ -66,11 +67,21 @@ public sealed class SolverPlayer
             }
             var fences = _scene.Drawing.FenceDelete.DeleteObject.Count;
             var stroke = plan.Strokes[0];
+            var line = _scene.Drawing.PaintLine;
+            var hitsBefore = line.draw_hit;
             Draw(misses % 2 == 1 && stroke.Reversed is { } back ? back : stroke);
             strokes++;
             // A line that became a fence is handed to the undo store when the finger lifts; the
             // judgement runs when its last piece is up.
-            if (_scene.Drawing.FenceDelete.DeleteObject.Count > fences) _host.RunUntil(() => !_scene.Drawing.PaintLine.IsCreating, 600);
+            // The stage end reports the builder's counters and clears them: hits are read as they come.
+            if (_scene.Drawing.FenceDelete.DeleteObject.Count > fences)
+            {
+                _host.RunUntil(() =>
+                {
+                    if (line.draw_hit > hitsBefore) (hits, hitsBefore) = (hits + line.draw_hit - hitsBefore, line.draw_hit);
+                    return !line.IsCreating;
+                }, 600);
+            }
             _host.Step(2);
             if (_scene.Drawing.FenceDelete.DeleteObject.Count == fences && State == GameState.Start)
             {
@@ -87,7 +98,7 @@ public sealed class SolverPlayer
             }
         }
         var seconds = (_host.Context.Time.frameCount - startFrame) * HeadlessHost.FrameSeconds;
-        return Outcome(seconds, State == GameState.Fail ? "the game failed the stage" : reason, strokes);
+        return Outcome(seconds, State == GameState.Fail ? "the game failed the stage" : reason, strokes, hits);
     }
 
     /// <summary>The grid of the current field with every fence standing.</summary>
@@ -160,12 +171,12 @@ public sealed class SolverPlayer
         _host.Step();
     }
 
-    private SolveOutcome Outcome(float seconds, string? reason, int strokes = 0)
+    private SolveOutcome Outcome(float seconds, string? reason, int strokes = 0, int hits = 0)
     {
         var cleared = State == GameState.Clear;
         var stars = cleared ? _scene.StarSystem.StartGet.Count(got => got) : 0;
         var length = 0f;
         foreach (var (a, b) in FenceSegments()) length += Vector2.Distance(a, b);
-        return new SolveOutcome(cleared, stars, seconds, length, strokes, _scene.Drawing.PaintLine.draw_hit, cleared ? null : reason ?? "the stage was not cleared");
+        return new SolveOutcome(cleared, stars, seconds, length, strokes, hits, cleared ? null : reason ?? "the stage was not cleared");
     }
 }
