@@ -126,6 +126,21 @@ public sealed class WindowTests
     }
 
     [DisplayFact]
+    public void Texts_get_the_shipped_face_with_no_font_program_to_ask()
+    {
+        using var temp = new TempDirectory();
+        var emptyPath = temp.File("no-programs");
+        Directory.CreateDirectory(emptyPath);
+
+        // No program can be found on this PATH: a face that had to be looked up would be missing.
+        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--scene", "test", "--exit-after", "3"], new Dictionary<string, string?> { ["PATH"] = emptyPath });
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        Assert.DoesNotContain("No TrueType font", result.StandardError);
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf")));
+    }
+
+    [DisplayFact]
     public void The_data_directory_comes_from_the_environment_when_the_command_line_names_none()
     {
         using var temp = new TempDirectory();

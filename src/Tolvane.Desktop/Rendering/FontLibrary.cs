@@ -4,12 +4,15 @@ using Raylib_cs;
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
-/// The fonts texts are drawn in: a TrueType face found through fontconfig, loaded large and
-/// filtered so that it scales down cleanly, with raylib's built-in font as the fallback.
+/// The fonts texts are drawn in: the TrueType faces shipped beside the executable (no look-up, no
+/// child process at start-up), else the faces fontconfig picks, loaded large and filtered so that
+/// they scale down cleanly, with raylib's built-in font as the last fallback.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     public const int LoadSize = 72;
+    public const string ShippedRegular = "DejaVuSans.ttf";
+    public const string ShippedBold = "DejaVuSans-Bold.ttf";
     private static readonly TimeSpan s_lookupTimeout = TimeSpan.FromSeconds(3);
 
     private readonly bool _ownsRegular;
@@ -38,11 +41,11 @@ internal sealed class FontLibrary : IDisposable
     public static FontLibrary Load(string contentRoot, Action<string> warn)
     {
         var codepoints = Codepoints();
-        var regularPath = FindSystemFont("sans-serif:style=Regular");
-        var boldPath = FindSystemFont("sans-serif:style=Bold") ?? regularPath;
+        var regularPath = ShippedFace(ShippedRegular) ?? FindSystemFont("sans-serif:style=Regular");
+        var boldPath = ShippedFace(ShippedBold) ?? FindSystemFont("sans-serif:style=Bold") ?? regularPath;
         var (regular, ownsRegular) = LoadOrDefault(regularPath, codepoints);
         var (bold, ownsBold) = boldPath == regularPath && ownsRegular ? (regular, false) : LoadOrDefault(boldPath, codepoints);
-        if (!ownsRegular) warn("No TrueType font was found through fontconfig; texts use raylib's built-in font.");
+        if (!ownsRegular) warn("No TrueType font was found beside the executable or through fontconfig; texts use raylib's built-in font.");
         return new FontLibrary(regular, ownsRegular, bold, ownsBold, ownsRegular ? regularPath : null)
         {
             _contentRoot = contentRoot,
@@ -69,6 +72,13 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>Letter spacing for a size: raylib's pixel font needs some, TrueType faces none.</summary>
     public float SpacingFor(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
+
+    /// <summary>The shipped face of that file name in the Fonts folder beside the executable, or none when it is missing.</summary>
+    public static string? ShippedFace(string fileName)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Fonts", fileName);
+        return File.Exists(path) ? path : null;
+    }
 
     /// <summary>The file fontconfig picks for a pattern, or none when fontconfig is missing, slow or finds nothing.</summary>
     public static string? FindSystemFont(string pattern)

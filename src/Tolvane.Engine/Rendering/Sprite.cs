@@ -4,13 +4,16 @@ namespace Tolvane.Engine.Rendering;
 
 /// <summary>
 /// A picture that images draw: an image file relative to the content folder, a solid colour, or
-/// pixels made in code. Sprites are compared by reference; a host loads each one once.
+/// pixels made in code. Sprites are compared by reference; a host loads each one once. Pixels
+/// made from a function are made when first asked for (when a host first draws the sprite), so
+/// that pictures of screens not shown yet cost nothing at start-up, and headless games never make them.
 /// </summary>
 public sealed class Sprite
 {
-    private readonly Color[]? _pixels;
+    private Color[]? _pixels;
+    private Func<int, int, Color>? _pixel;
 
-    private Sprite(string name, SpriteSource source, int width, int height, string? path, Color color, Color[]? pixels)
+    private Sprite(string name, SpriteSource source, int width, int height, string? path, Color color, Color[]? pixels, Func<int, int, Color>? pixel = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -21,6 +24,7 @@ public sealed class Sprite
         this.path = path;
         this.color = color;
         _pixels = pixels;
+        _pixel = pixel;
     }
 
     public string name { get; }
@@ -41,7 +45,21 @@ public sealed class Sprite
     public Color color { get; }
 
     /// <summary>Row-major pixels of a <see cref="SpriteSource.Pixels"/> sprite, top row first; empty otherwise.</summary>
-    public ReadOnlySpan<Color> pixels => _pixels;
+    public ReadOnlySpan<Color> pixels
+    {
+        get
+        {
+            if (_pixel is { } pixel)
+            {
+                _pixels = Make(width, height, pixel);
+                _pixel = null;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>Whether the pixels of a sprite made from a function have been made yet (always true for the others).</summary>
+    public bool pixelsMade => _pixel is null;
 
     public static Sprite FromFile(string contentPath, int width, int height, string? name = null)
     {
@@ -60,16 +78,25 @@ public sealed class Sprite
         return new Sprite(name, SpriteSource.Pixels, width, height, null, Color.white, pixels.ToArray());
     }
 
-    /// <summary>A sprite whose pixels come from a function of (x, y), x to the right, y down from the top row.</summary>
+    /// <summary>
+    /// A sprite whose pixels come from a function of (x, y), x to the right, y down from the top row,
+    /// called for every pixel when the pixels are first asked for; the function must give the same
+    /// picture whenever it is called.
+    /// </summary>
     public static Sprite Generate(string name, int width, int height, Func<int, int, Color> pixel)
     {
         ArgumentNullException.ThrowIfNull(pixel);
+        return new Sprite(name, SpriteSource.Pixels, width, height, null, Color.white, null, pixel);
+    }
+
+    private static Color[] Make(int width, int height, Func<int, int, Color> pixel)
+    {
         var data = new Color[width * height];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++) data[y * width + x] = pixel(x, y);
         }
-        return new Sprite(name, SpriteSource.Pixels, width, height, null, Color.white, data);
+        return data;
     }
 
     public override string ToString() => name;

@@ -15,6 +15,20 @@ public class SpriteTests
     }
 
     [Fact]
+    public void GeneratedPixelsAreMadeOnceAndOnlyWhenAskedFor()
+    {
+        var calls = 0;
+        var sprite = Sprite.Generate("lazy", 4, 4, (x, y) => { calls++; return x == y ? Color.black : Color.white; });
+        Assert.Equal(0, calls);
+        Assert.False(sprite.pixelsMade);
+
+        Assert.Equal(Color.black, sprite.pixels[5]);
+        Assert.Equal(Color.white, sprite.pixels[6]);
+        Assert.Equal(16, calls);
+        Assert.True(sprite.pixelsMade);
+    }
+
+    [Fact]
     public void BadSpritesAreRefusedWithTheReason()
     {
         var e = Assert.Throws<ArgumentException>(() => Sprite.FromPixels("bad", 2, 2, new Color[3]));
