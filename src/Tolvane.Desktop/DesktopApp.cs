@@ -44,8 +44,19 @@ public static class DesktopApp
         }
 
         // Content is judged before any window: broken content is refused the same way with or without a display.
+        // A pass remembered for exactly this content and build stands; anything else is checked again.
         var content = options.ContentDirectory is { } dir ? new ContentFolder(dir) : ContentFolder.NextToExecutable();
-        if (options.Scene != DesktopScenes.Test && ContentRefused(content)) return ExitCodes.InvalidContent;
+        string? passedKey = null;
+        if (options.Scene != DesktopScenes.Test)
+        {
+            var key = ContentVerdict.Key(content.Root);
+            if (!ContentVerdict.IsKnownGood(DataDirectoryOrNone(options), key))
+            {
+                if (ContentRefused(content)) return ExitCodes.InvalidContent;
+                // Content changed while it was checked is not remembered as the content that passed.
+                if (key is not null && ContentVerdict.Key(content.Root) == key) passedKey = key;
+            }
+        }
 
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
@@ -65,6 +76,8 @@ public static class DesktopApp
             Console.Error.WriteLine($"Tolvane cannot use its data directory: {e.Message}");
             return ExitCodes.Failure;
         }
+
+        if (passedKey is not null) ContentVerdict.RememberGood(dataDir, passedKey);
 
         var appInfo = new AppInfo(dataDir, Version(), reachability: NetworkProbe.Current());
         using var network = NetworkProbe.Follow(appInfo);
@@ -97,6 +110,13 @@ public static class DesktopApp
         var code = host.RunUntilClosed();
         host.Run(() => FinishSaves(host.Log));
         return code;
+    }
+
+    /// <summary>The data directory the command line or the environment names, or none when it cannot be worked out.</summary>
+    private static string? DataDirectoryOrNone(DesktopOptions options)
+    {
+        try { return AppInfo.ResolveDataDirectory(options.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
     }
 
     /// <summary>Runs the same checks as <c>validate</c>; true (each problem printed) when the content must not be played.</summary>

@@ -147,7 +147,7 @@ public sealed class GamePlayWindowTests
         Assert.False(Directory.Exists(temp.File("data")), "the game went on to set up its data before refusing the content");
     }
 
-    private static void CopyDirectory(string from, string to)
+    internal static void CopyDirectory(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
