@@ -6,6 +6,7 @@ using Tolvane.Game.Content;
 using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Services.RemoteConfig;
+using Tolvane.Game.Scenes;
 
 namespace Tolvane.Desktop;
 
@@ -42,6 +43,9 @@ public static class DesktopApp
                 return ExitCodes.Usage;
             }
         }
+
+        // The sounds are made while the content is checked and the window opens.
+        if (options.Scene == DesktopScenes.Game) PresentationServices.PrepareSoundsInBackground();
 
         // Content is judged before any window: broken content is refused the same way with or without a display.
         // A pass remembered for exactly this content and build stands; anything else is checked again.

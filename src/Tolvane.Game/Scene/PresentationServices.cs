@@ -15,6 +15,22 @@ public static class PresentationServices
     private static readonly Lazy<IReadOnlyList<(GameSound Sound, AudioClip Clip)>> s_clips = new(() =>
         GameSounds.Catalogue(GameSounds.DefaultStrokeSkinIndices).Select(s => (s, s.patch.ToClip(s.id))).ToArray());
 
+    /// <summary>
+    /// Starts making the clips on a worker, for a host that has other start-up work to do meanwhile
+    /// (opening its window); <see cref="Build"/> then takes them as they are, waiting only for what
+    /// is not made yet. Making them touches no game state.
+    /// </summary>
+    public static void PrepareSoundsInBackground()
+    {
+        if (s_clips.IsValueCreated) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            // A failure is kept by the lazy value and raised where the clips are used, as it would be without this.
+            try { _ = s_clips.Value; }
+            catch (Exception) { }
+        });
+    }
+
     public static (SoundManager Sounds, EffectManager Effects) Build(EngineContext context, GameObject root)
     {
         ArgumentNullException.ThrowIfNull(context);
