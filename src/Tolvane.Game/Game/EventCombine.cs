@@ -20,7 +20,7 @@ namespace Tolvane.Game;
 public sealed class EventCombine : Behaviour
 {
     // Scene references, in their authored order. The others (progressManager before
-    // fenceInnerSkins; skinManager after it; goldSystem before collection; crossBanner,
+    // fenceInnerSkins; skinManager after it; crossBanner,
     // adController after useObjectCondition) join with their components.
     public FenceDelete? fenceDelete;
     public ButtonController? buttonController;
@@ -34,6 +34,7 @@ public sealed class EventCombine : Behaviour
     public DebugMode? debugMode;
     public FenceInnerSkins? fenceInnerSkins;
     public StarSystem? starSystem;
+    public GoldSystem? goldSystem;
     public Collection? collection;
     public DragCondition? dragCondition;
     public UseObjectCondition? useObjectCondition;
@@ -59,6 +60,7 @@ public sealed class EventCombine : Behaviour
         if (debugMode is null) throw new InvalidOperationException("EventCombine needs its debugMode.");
         if (collection is null) throw new InvalidOperationException("EventCombine needs its collection.");
         if (useObjectCondition is null) throw new InvalidOperationException("EventCombine needs its useObjectCondition.");
+        if (goldSystem is null) throw new InvalidOperationException("EventCombine needs its goldSystem.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
@@ -84,6 +86,7 @@ public sealed class EventCombine : Behaviour
         var debugMode = this.debugMode!;
         var collection = this.collection!;
         var useObjectCondition = this.useObjectCondition!;
+        var goldSystem = this.goldSystem!;
         dragCondition._outLineClick += paintLine.OutLineClick; // 1
         dragCondition._objectClick += paintLine.ObjectClick; // 2
         dragCondition._etcClick += paintLine.ETCClick; // 3
@@ -162,8 +165,8 @@ public sealed class EventCombine : Behaviour
         paintLine._stargaugeDecrease += starSystem.Decreasstargauge; // 72
         condition._clearPanelReset += starSystem.ClearpanelReset; // 73
         condition._clearPanelStarUp += starSystem.ClearpanelStar; // 74
-        // 75 stageManager._getGoldInfo → goldSystem.Initialize
-        // 76 starSystem._goldUp → goldSystem.IncreaseGold
+        stageManager._getGoldInfo += goldSystem.Initialize; // 75
+        starSystem._goldUp += goldSystem.IncreaseGold; // 76
         condition._goldUp += starSystem.ClearEvent; // 77
         tolvaneAPI._getSkinCost += collection.GetleveledPrices; // 78
         // 79 buttonController._crossmarketing → crossBanner.OnTouchCross

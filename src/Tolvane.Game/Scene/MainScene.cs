@@ -28,8 +28,9 @@ namespace Tolvane.Game.Scenes;
 /// </summary>
 public sealed class MainScene
 {
-    private MainScene(GameObject root, SceneSettings settings, Camera camera, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing, ScreensUi screens, SoundManager sounds, EffectManager effects)
+    private MainScene(GameObject root, SceneSettings settings, Camera camera, TolvaneAPI tolvaneAPI, GameManager gameManager, EventCombine eventCombine, GameBootstrap bootstrap, DrawingSetup drawing, ScreensUi screens, SoundManager sounds, EffectManager effects, EconomyAssets economy)
     {
+        Economy = economy;
         Screens = screens;
         SoundManager = sounds;
         EffectManager = effects;
@@ -54,6 +55,10 @@ public sealed class MainScene
     public StarSystem StarSystem => EventCombine.starSystem!;
     public StageManager StageManager => EventCombine.stageManager!;
     public UseObjectCondition UseObjectCondition => EventCombine.useObjectCondition!;
+    public GoldSystem GoldSystem => EventCombine.goldSystem!;
+
+    /// <summary>The gold currency and its balances, the item registry, the inventory and the equipment of this game.</summary>
+    public EconomyAssets Economy { get; }
     public GameBootstrap Bootstrap { get; }
     public FailMarks FailMarks => Root.GetComponentInChildren<FailMarks>()!;
     public ScreensUi Screens { get; }
@@ -111,6 +116,8 @@ public sealed class MainScene
             screens.Layout.checkPanelScale = CheckPanelView.PanelScale;
             screens.Layout.checkPanelCorner = CheckPanelView.CornerOffset / ScreenLayout.ReferenceWorldPerCanvasUnit;
             StarGaugeView.BuildClearPanel(starSystem, screens.ClearCard, height: 300f);
+            var economy = new EconomyAssets(GoldView.Coin());
+            var goldSystem = GoldSetup.Build(context, root, screens, economy);
             stageManager.StageText = screens.StageText;
             screens.DebugMode.stageManager = stageManager;
             var drawing = DrawingSetup.Build(context, root, settings);
@@ -121,6 +128,9 @@ public sealed class MainScene
             useObjectCondition._camera = camera;
             screens.ButtonController.paintLine = drawing.PaintLine;
             var servicesSetup = ServicesSetup.Build(context, root, services ?? new GameServices(), drawing, useObjectCondition, stageManager);
+            // Gold gains are reported as asset events; the hub reads the gold figures at a stage end and sets the bonus switch.
+            goldSystem.analytics = servicesSetup.Analytics;
+            servicesSetup.Analytics.goldSystem = goldSystem;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.buttonController = screens.ButtonController;
@@ -135,6 +145,7 @@ public sealed class MainScene
             eventCombine.tolvaneAPI = tolvaneAPI;
             eventCombine.fenceInnerSkins = drawing.FenceInnerSkins;
             eventCombine.starSystem = starSystem;
+            eventCombine.goldSystem = goldSystem;
             eventCombine.dragCondition = drawing.DragCondition;
             eventCombine.useObjectCondition = useObjectCondition;
             var bootstrap = root.AddComponent<GameBootstrap>();
@@ -151,7 +162,7 @@ public sealed class MainScene
             // After the wired handlers: the animals have stopped, the fences stand as they failed.
             condition._gameFail += failMarks.Explain;
             root.SetActive(true);
-            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects) { Services = servicesSetup };
+            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects, economy) { Services = servicesSetup };
         }
         catch
         {

@@ -223,11 +223,12 @@ public static class ScreensBuilder
         var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 560f), new Vector2(760f, 170f), ScreenPalette.Meadow, 85f).gameObject;
         Label(ribbon, "Title", "STAGE CLEAR!", s_centre, new Vector2(0f, 2f), new Vector2(700f, 130f), 84, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
 
-        controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -250f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
-        home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -460f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
+        // The clear gold sits between the stars and the bonus, so the buttons start lower on the card.
+        controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -350f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
+        home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -530f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
 
         // The advert reward joins with the advert component; until then its button stays hidden.
-        var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -70f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
+        var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -175f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
         Holder(reward).SetActive(false);
         controller.CoinRewardBtn = reward;
         return screen;

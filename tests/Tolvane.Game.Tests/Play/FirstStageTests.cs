@@ -23,17 +23,7 @@ public class FirstStageTests
         Assert.False(game.Scene.Screens.Home.home!.IsOn);
         Assert.True(game.Scene.Screens.Ingame.Ingame!.IsOn);
 
-        // Straight across the meadow between the southern and the northern herd, where it passes
-        // farthest from the rocks and trees (a line that runs into one ends there).
-        var kinds = game.Animals.Select(a => a.Component.id!).Distinct().ToList();
-        Assert.Equal(2, kinds.Count);
-        var byKind = kinds.Select(k => game.Animals.Where(a => a.Component.id == k).Select(a => a.transform.position.Z).ToList()).OrderBy(z => z.Average()).ToList();
-        float low = byKind[0].Max() + 0.6f, high = byKind[1].Min() - 0.6f;
-        Assert.True(low < high, "the herds stand too close for a fence between them");
-        var obstacles = field.Rocks.Concat(field.Trees).ToList();
-        var z = Enumerable.Range(0, 21).Select(i => low + (high - low) * i / 20f)
-            .MaxBy(z => obstacles.Select(o => MathF.Abs(o.Z - z) - o.Radius).DefaultIfEmpty(float.MaxValue).Min());
-        game.DragAcross(halfWidth, z);
+        var kinds = FenceTheHerdsApart(game, field, halfWidth);
         Assert.Single(game.Fences);
 
         Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
@@ -48,5 +38,66 @@ public class FirstStageTests
         Assert.True(game.RunUntil(() => kinds.All(game.IsTicked), 60));
         Assert.True(game.RunUntil(() => game.Scene.Screens.Clear.clear!.IsOn, 120));
         Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == Engine.LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_clear_pays_the_gold_its_stars_earn_counts_it_up_on_the_clear_card_and_keeps_it_after_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("tolvane-first-gold-").FullName;
+        try
+        {
+            int expected;
+            using (var game = new PlayedGame(dataDirectory: dir))
+            {
+                var meadow = TestContent.Shipped.ReadText("fields/Meadow.json");
+                var field = PlayFieldReader.Read(meadow.name, meadow.text);
+                var gold = game.Scene.GoldSystem;
+                Assert.Equal(0, gold.GetTotalGold());
+                game.TouchStartArea();
+                FenceTheHerdsApart(game, field, field.Outline.Max(p => p.X));
+                Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+
+                // The stage's numbers: the minimum plus the amount scaled by the gauge's share of its maximum, cut toward zero.
+                var stars = game.Scene.StarSystem;
+                var info = game.Scene.StageManager.stageInfo!.goldInfo;
+                expected = (int)(info.clearGoldMin + info.clearGoldAdd * (stars.stargauge.Value / stars.starInfo!.starMax));
+                Assert.True(expected > info.clearGoldMin, "the clear earned no stars' worth of gold");
+                Assert.Equal(expected, gold.GetTotalGold());
+                Assert.Equal("+ " + expected, gold.GainGold!.text);
+                Assert.All(gold.GoldText, counter => Assert.Equal("0", counter.text)); // the clear card is not open yet
+
+                var clear = game.Scene.Screens.Clear.clear!;
+                Assert.True(game.RunUntil(() => clear.IsOn && !clear.IsTransitioning, 300));
+                game.Host.RunSeconds(1f);
+                Assert.All(gold.GoldText, counter => Assert.NotEqual(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.text));
+                game.Host.RunSeconds(1.2f);
+                Assert.All(gold.GoldText, counter => Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.text));
+            }
+
+            using var again = new PlayedGame(dataDirectory: dir);
+            Assert.Equal(expected, again.Scene.GoldSystem.GetTotalGold());
+            Assert.Equal(expected, again.Scene.GoldSystem.TotalGainedGold);
+            Assert.All(again.Scene.GoldSystem.GoldText, counter => Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.text));
+            Assert.Equal(1, again.Scene.StageManager.CurrentStage);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>
+    /// Draws one fence straight across the meadow between the southern and the northern herd, where
+    /// it passes farthest from the rocks and trees (a line that runs into one ends there); returns the kinds.
+    /// </summary>
+    private static List<string> FenceTheHerdsApart(PlayedGame game, PlayField field, float halfWidth)
+    {
+        var kinds = game.Animals.Select(a => a.Component.id!).Distinct().ToList();
+        Assert.Equal(2, kinds.Count);
+        var byKind = kinds.Select(k => game.Animals.Where(a => a.Component.id == k).Select(a => a.transform.position.Z).ToList()).OrderBy(z => z.Average()).ToList();
+        float low = byKind[0].Max() + 0.6f, high = byKind[1].Min() - 0.6f;
+        Assert.True(low < high, "the herds stand too close for a fence between them");
+        var obstacles = field.Rocks.Concat(field.Trees).ToList();
+        var z = Enumerable.Range(0, 21).Select(i => low + (high - low) * i / 20f)
+            .MaxBy(z => obstacles.Select(o => MathF.Abs(o.Z - z) - o.Radius).DefaultIfEmpty(float.MaxValue).Min());
+        game.DragAcross(halfWidth, z);
+        return kinds;
     }
 }

@@ -16,10 +16,11 @@ internal sealed class PlayedGame : IDisposable
 {
     private readonly TestContent? _content;
 
-    public PlayedGame(TestContent? content = null, int seed = 5)
+    /// <param name="dataDirectory">Where saves live; a fresh temporary one when none is given.</param>
+    public PlayedGame(TestContent? content = null, int seed = 5, string? dataDirectory = null)
     {
         _content = content;
-        Host = new HeadlessHost(seed: seed, width: 540, height: 960);
+        Host = new HeadlessHost(seed: seed, dataDirectory: dataDirectory, width: 540, height: 960);
         Scene = MainScene.Build(Host.Context, content?.Folder ?? TestContent.Shipped);
         Host.Step(2);
     }

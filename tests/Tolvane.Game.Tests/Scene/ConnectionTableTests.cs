@@ -139,7 +139,7 @@ public class ConnectionTableTests
             for (var i = 1; i < list.Count; i++)
                 Assert.True(list[i].Index > list[i - 1].Index, $"{source}: row {list[i].Row} runs before row {list[i - 1].Row}");
         }
-        // The rows of every component the scene has at the least: drawing, judgement, herd, stages, screens.
-        Assert.Superset(new HashSet<int>([1, 2, 3, 6, 7, 8, 9, 10, 11, 15, 16, 18, 19, 20, 21, 23, 24, 25, 26, 27, 28, 29, 30, 31, 34, 35, 36, 37, 38, 39, 40, 41, 42, 43, 49, 50, 51, 52, 53, 54, 62, 69, 71, 72, 73, 74, 77]), checkedRows.ToHashSet());
+        // The rows of every component the scene has at the least: drawing, judgement, herd, stages, screens, gold.
+        Assert.Superset(new HashSet<int>([1, 2, 3, 6, 7, 8, 9, 10, 11, 15, 16, 18, 19, 20, 21, 23, 24, 25, 26, 27, 28, 29, 30, 31, 34, 35, 36, 37, 38, 39, 40, 41, 42, 43, 49, 50, 51, 52, 53, 54, 62, 69, 71, 72, 73, 74, 75, 76, 77]), checkedRows.ToHashSet());
     }
 }

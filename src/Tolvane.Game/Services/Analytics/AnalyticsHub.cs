@@ -18,7 +18,7 @@ namespace Tolvane.Game.Services.Analytics;
 /// written by their owners as they change and cleared at every stage end.
 /// There is no advertising id: the user property "ad_id" is never set.
 /// </summary>
-public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, IStageAnalytics
+public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, IStageAnalytics, IAssetAnalytics
 {
     public const string SaveKey = "Telemo";
     public const string AppName = "Tolvane";
