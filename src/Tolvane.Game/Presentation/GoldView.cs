@@ -53,7 +53,7 @@ public static class GoldView
 
     /// <summary>
     /// A dark pill with a coin on its left and the balance on its right, at <paramref name="position"/>
-    /// from <paramref name="anchor"/> of <paramref name="parent"/>; returns the balance text.
+    /// from <paramref name="anchor"/> of <paramref name="parent"/>; returns the balance text (the pill is its parent).
     /// </summary>
     public static Text BuildBalance(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite coin)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Presentation;
+using Tolvane.Game.Presentation.Layout;
 using VaunoCorp.UI;
 using static Tolvane.Game.Scenes.ScreenWidgets;
 
@@ -9,14 +10,18 @@ namespace Tolvane.Game.Scenes;
 
 /// <summary>
 /// Puts the gold component's pictures on the screens: the balance at the top right of the clear
-/// screen (counter 0, which the clear count-up waits for), of the home screen and of the in-game
-/// screen, the "+ N" on the clear card, and the advert offer on the clear card's bonus button.
+/// screen (counter 0, which the clear count-up waits for), on the home and in-game screens beside
+/// their lower right button (in a wide window, at the top of their column), the "+ N" on the clear
+/// card, and the advert offer on the clear card's bonus button.
 /// </summary>
 internal static class GoldSetup
 {
     private static readonly Vector2 s_topRight = new(1f, 1f);
-    private static readonly Vector2 s_balanceSize = new(300f, 96f);
-    private static readonly Vector2 s_balanceAt = new(-190f, -90f);
+    private static readonly Vector2 s_bottomRight = new(1f, 0f);
+    private static readonly Vector2 s_topLeft = new(0f, 1f);
+    private static readonly Vector2 s_clearSize = new(300f, 96f);
+    // One size everywhere: the pill's coin and amount are laid out for it.
+    private static readonly Vector2 s_barSize = new(250f, 88f);
 
     public static GoldSystem Build(EngineContext context, GameObject root, ScreensUi screens, EconomyAssets economy)
     {
@@ -26,21 +31,28 @@ internal static class GoldSetup
         gold.currencyManager = economy.CurrencyManager;
         gold.currencyType = economy.Gold;
         var coin = economy.Gold.currencyImage ?? GoldView.Coin();
+        var layout = screens.Layout;
 
-        var clearPanel = screens.Clear.clear!.gameObject;
-        var onClear = GoldView.BuildBalance(clearPanel, "Balance", s_topRight, s_balanceAt, s_balanceSize, coin);
-        Element<SlideElement>(onClear.transform.parent!.gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Up;
+        var onClear = GoldView.BuildBalance(screens.Clear.clear!.gameObject, "Balance", s_topRight, new Vector2(-190f, -90f), s_clearSize, coin);
+        Element<SlideElement>(Pill(onClear).gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Up;
 
-        var homePanel = screens.Home.home!.gameObject;
-        var onHome = GoldView.BuildBalance(homePanel, "Balance", s_topRight, s_balanceAt, s_balanceSize, coin);
-        Element<SlideElement>(onHome.transform.parent!.gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Up;
+        // Beside the skins button, where the gold is spent; in a wide window at the top of the right column.
+        var bars = new HudPlacement(s_bottomRight, new Vector2(-395f, 175f), s_barSize);
+        var onHome = GoldView.BuildBalance(screens.Home.home!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
+        Element<SlideElement>(Pill(onHome).gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
+        layout.Place(Pill(onHome), bars, new HudPlacement(s_topRight, new Vector2(-165f, -80f)));
 
-        // In the in-game strip it mirrors the home button, right of the star gauge, and slides in with the strip.
-        var inGame = GoldView.BuildBalance(screens.IngameTop, "Balance", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 80f), coin);
+        // Beside the undo button; in a wide window under the stage number, in the left column's top.
+        bars = new HudPlacement(s_bottomRight, new Vector2(-395f, 170f), s_barSize);
+        var inGame = GoldView.BuildBalance(screens.Ingame.Ingame!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
+        Element<SlideElement>(Pill(inGame).gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
+        layout.Place(Pill(inGame), bars, new HudPlacement(s_topLeft, new Vector2(570f, -200f)));
 
         gold.GoldText = [onClear, onHome, inGame];
         gold.GainGold = GoldView.BuildClearGain(screens.ClearCard, new Vector2(0f, -40f), coin);
         gold.RewardAmountText = screens.ButtonController.CoinRewardBtn?.gameObject.GetComponentInChildren<Text>(includeInactive: true);
         return gold;
     }
+
+    private static RectTransform Pill(Text amount) => amount.transform.parent!.gameObject.GetComponent<RectTransform>()!;
 }
