@@ -64,6 +64,9 @@ public class FirstStageTests
                 Assert.True(expected > info.clearGoldMin, "the clear earned no stars' worth of gold");
                 Assert.Equal(expected, gold.GetTotalGold());
                 Assert.Equal("+ " + expected, gold.GainGold!.text);
+                var asset = Assert.Single(((Tolvane.Game.Services.Analytics.MemoryAnalyticsSink)game.Scene.Services.Services.Analytics).Named("asset"));
+                Assert.Equal(["1", "coin", "in", $"{expected}", "0", $"{expected}", "10001", "play", "0", "0"],
+                    asset.Parameters.Select(p => Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture)));
                 Assert.All(gold.GoldText, counter => Assert.Equal("0", counter.text)); // the clear card is not open yet
 
                 var clear = game.Scene.Screens.Clear.clear!;
