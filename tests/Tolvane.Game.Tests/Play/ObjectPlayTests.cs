@@ -17,6 +17,46 @@ public class ObjectPlayTests
         ["useObjectPosGroupIdx"] = "8",
     });
 
+    /// <summary>
+    /// The paddock with cows in its north-west and sheep in its south-east, and a scarecrow on the
+    /// middle spots: a fence across that stops short of the east side leaves a gap the herds pass,
+    /// unless the scarecrow was set in it first.
+    /// </summary>
+    [Theory]
+    [InlineData(true, GameState.Clear)]
+    [InlineData(false, GameState.Start)]
+    public void A_scarecrow_set_in_the_gap_a_fence_leaves_closes_it_for_the_judgement(bool useScarecrow, GameState judged)
+    {
+        using var content = PlayContent.Create(new Dictionary<string, string>(PlayContent.PaddockStage((0, 2, 0), (2, 2, 3)))
+        {
+            ["useObjectId"] = "Scarecrow",
+            ["useObjectMin"] = "1",
+            ["useObjectMax"] = "1",
+            ["useObjectPosGroupIdx"] = "8",
+        });
+        using var game = new PlayedGame(content);
+        game.TouchStartArea();
+        var scarecrow = Placed(game);
+        if (useScarecrow)
+        {
+            game.DragStraight(scarecrow.transform.position.X, scarecrow.transform.position.Z, 1.95f, 0f);
+            game.Host.Step(60);
+        }
+        else
+        {
+            // Out of the way, on the fence's side of the pasture.
+            game.DragStraight(scarecrow.transform.position.X, scarecrow.transform.position.Z, -1.5f, 1.2f);
+            game.Host.Step(60);
+        }
+
+        game.DragStraight(-PlayContent.HalfWidth + 0.1f, 0f, 1.75f, 0f);
+        Assert.True(game.RunUntil(() => !game.IsCreating, 600));
+        game.Host.Step(30);
+
+        Assert.Single(game.Fences);
+        Assert.Equal(judged, game.State);
+    }
+
     private static UseObject Placed(PlayedGame game) =>
         Assert.Single(game.Scene.StageManager.generateStage!.useObjects).GetComponent<UseObject>()!;
 
