@@ -12,8 +12,19 @@ public sealed class InputState
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
     private readonly HashSet<Key> _pendingHeld = new();
+    // Most presses and releases a host may report between two frames; more are never needed for
+    // fingers or buttons, and a flood must not grow memory.
+    private const int MostPendingChanges = 8;
+
     private bool _pendingPointer;
     private Vector2 _pendingPosition;
+
+    // Changes of the pointer's held state reported since the last frame that a frame has not shown yet,
+    // oldest first, each with the last position reported while it held. A press and its release inside
+    // one frame both reach the game: the press shows in one frame and the release in the next, as a
+    // click or tap, instead of cancelling each other out before any frame saw them.
+    private readonly (bool Held, Vector2 Position)[] _changes = new (bool, Vector2)[MostPendingChanges];
+    private int _changeCount;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool pointerDown { get; private set; }
@@ -29,8 +40,24 @@ public sealed class InputState
     /// <summary>Set by the host: the pointer's state to apply at the next frame.</summary>
     public void SetPointer(bool held, Vector2 position)
     {
-        _pendingPointer = held;
-        _pendingPosition = position;
+        if (_changeCount == 0 && held == pointerHeld)
+        {
+            _pendingPointer = held;
+            _pendingPosition = position;
+            return;
+        }
+        if (_changeCount > 0 && held == _changes[_changeCount - 1].Held)
+        {
+            _changes[_changeCount - 1].Position = position;
+            return;
+        }
+        if (_changeCount == MostPendingChanges)
+        {
+            // Drop the oldest press and release together, so that the held state still alternates.
+            Array.Copy(_changes, 2, _changes, 0, MostPendingChanges - 2);
+            _changeCount -= 2;
+        }
+        _changes[_changeCount++] = (held, position);
     }
 
     /// <summary>Set by the host: whether a key is held, applied at the next frame.</summary>
@@ -50,6 +77,13 @@ public sealed class InputState
     internal void BeginFrame()
     {
         var wasHeld = pointerHeld;
+        if (_changeCount > 0)
+        {
+            // One change a frame, so that every press and every release is seen.
+            (_pendingPointer, _pendingPosition) = _changes[0];
+            _changeCount--;
+            Array.Copy(_changes, 1, _changes, 0, _changeCount);
+        }
         pointerHeld = _pendingPointer;
         pointerDown = pointerHeld && !wasHeld;
         pointerUp = !pointerHeld && wasHeld;

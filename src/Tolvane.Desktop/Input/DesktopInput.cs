@@ -12,7 +12,7 @@ namespace Tolvane.Desktop.Input;
 internal sealed class DesktopInput
 {
     private readonly InputScript? _script;
-    private bool _releaseNext;
+    private bool _wasHeld;
     private Vector2 _lastPosition;
     private bool _scriptHeld;
     private Vector2 _scriptPointer;
@@ -34,21 +34,23 @@ internal sealed class DesktopInput
         var position = new Vector2(raw.X, screenHeight - raw.Y);
         var held = touches > 0 || Raylib.IsMouseButtonDown(MouseButton.Left);
 
-        if (_releaseNext)
+        // A click or a touch that went down and up between two frames (or up and down again) is
+        // reported as both changes; the engine's input shows each in a frame of its own.
+        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            // A click that went down and up between two frames was reported held last frame; now it ends.
-            _releaseNext = false;
-            input.SetPointer(held, held ? position : _lastPosition);
+            input.SetPointer(true, position);
+            input.SetPointer(false, position);
         }
-        else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        else if (held && _wasHeld && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            _releaseNext = true;
+            input.SetPointer(false, _lastPosition);
             input.SetPointer(true, position);
         }
         else
         {
             input.SetPointer(held, position);
         }
+        _wasHeld = held;
         _lastPosition = position;
 
         foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rl));

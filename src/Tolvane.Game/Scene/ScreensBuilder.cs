@@ -52,6 +52,7 @@ public static class ScreensBuilder
         var clear = BuildClear(canvasObject, controller, out var clearCard, out var clearHome);
         var fail = BuildFail(canvasObject, controller, out var failHome, out var failReason);
         var collection = BuildCollection(canvasObject);
+        controller.collectionGroup = collection.collection;
 
         var manager = canvasObject.AddComponent<ScreenManager>();
         manager.screens = [home, ingame, clear, fail, collection];

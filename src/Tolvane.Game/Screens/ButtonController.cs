@@ -3,6 +3,7 @@ using Tolvane.Engine.UI;
 using Tolvane.Game.Drawing;
 using Tolvane.Game.Services.Analytics;
 using Vauno.Utility;
+using VaunoCorp.UI;
 
 namespace Tolvane.Game.Screens;
 
@@ -27,6 +28,9 @@ public sealed class ButtonController : Behaviour
 
     /// <summary>The start area: it reacts to the pointer going down, not to a click.</summary>
     public PointerDownArea? GameStartBtn;
+
+    /// <summary>The collection screen's group: while it is anywhere on screen the start area under it takes no touch.</summary>
+    public UIElementGroup? collectionGroup;
 
     public Button? NextStageBtn;
     public Button? CollectionBtn;
@@ -63,6 +67,15 @@ public sealed class ButtonController : Behaviour
             if (paintLine is { IsGameEnd: true }) return;
             _delete?.Invoke(paintLine is not null && paintLine.IsCreating, false);
         });
+
+        if (GameStartBtn is not null && collectionGroup is not null)
+        {
+            // The collection card covers the pasture from the first frame of its opening to the last
+            // of its closing; a touch meant for it must not start the stage underneath.
+            var area = GameStartBtn;
+            var group = collectionGroup;
+            group.Subscribe(p => area.interactable = !group.IsOn && p <= 0f);
+        }
 
         if (GameStartBtn is not null)
         {

@@ -210,6 +210,47 @@ public class ScreenFlowTests : IDisposable
         AssertOnly("Home");
     }
 
+    [Fact]
+    public void APressAndReleaseInsideOneFrameIsATapOnThePastureAndAClickOnAButton()
+    {
+        // The click on SKINS: down and up reported before one frame.
+        var skins = Tolvane.Engine.UI.RectTransform.Ensure(_scene.Screens.ButtonController.CollectionBtn!.gameObject).GetScreenRect().center;
+        _host.PointerDown(skins);
+        _host.PointerUp();
+        _host.Step(70);
+        AssertOnly("Home", "Collection");
+        _host.Run(() => _scene.Screens.Collection.closeButton!.onClick.Invoke());
+        _host.Step(70);
+
+        // The tap on the pasture.
+        _host.PointerDown(new Vector2(540f, 1000f));
+        _host.PointerUp();
+        _host.Step(2);
+        Assert.Equal(GameState.Start, _scene.GameManager.State.Value);
+    }
+
+    [Theory]
+    [InlineData(1)]  // the frame after the click: the card has barely begun to move in
+    [InlineData(70)] // the card fully open
+    public void WhileTheCollectionIsOnScreenATapOnThePastureDoesNotStartTheStage(int framesAfterSkins)
+    {
+        Tap(Tolvane.Engine.UI.RectTransform.Ensure(_scene.Screens.ButtonController.CollectionBtn!.gameObject).GetScreenRect().center);
+        _host.Step(framesAfterSkins - 1);
+
+        Tap(new Vector2(540f, 1000f));
+        _host.Step(Settle);
+        Assert.NotEqual(GameState.Start, _scene.GameManager.State.Value);
+        Assert.False(_scene.Screens.Ingame.Ingame!.IsOn);
+        Assert.True(_scene.Screens.Collection.collection!.IsOn);
+        Assert.True(_scene.Screens.Home.home!.IsOn);
+
+        // Once the card has gone, the pasture starts the stage again.
+        _host.Run(() => _scene.Screens.Collection.closeButton!.onClick.Invoke());
+        _host.Step(70);
+        Tap(new Vector2(540f, 1000f));
+        Assert.Equal(GameState.Start, _scene.GameManager.State.Value);
+    }
+
     [Theory]
     [InlineData("12", 11, "STAGE 12")]
     [InlineData("0", 0, "STAGE 1")]
