@@ -42,7 +42,9 @@ internal static class RewardTableChecks
             report.Add(sheet.AtColumn(nameof(Table_SkinCost.cost), $"the collection has {SaveTable_SkinCost.LevelCount} price levels and the table prices only {sheet.Rows.Length}"));
         for (var r = 0; r < sheet.Rows.Length; r++)
         {
-            if (sheet.Rows[r].cost < 0) report.Add(sheet.At(r, nameof(Table_SkinCost.cost), "a price is negative"));
+            var cost = sheet.Rows[r].cost;
+            if (cost < 0) report.Add(sheet.At(r, nameof(Table_SkinCost.cost), "a price is negative"));
+            else if (cost > GoldLimits.MaxPrice) report.Add(sheet.At(r, nameof(Table_SkinCost.cost), $"a price of {cost} gold is beyond any player's reach; prices stay at most {GoldLimits.MaxPrice}"));
         }
     }
 

@@ -277,5 +277,8 @@ internal static class StageChecks
         if (row.starIncreaseSeperate < 0f) issue(nameof(Table_Stage.starIncreaseSeperate), "a negative gain");
         if (row.clearGoldMin < 0) issue(nameof(Table_Stage.clearGoldMin), "negative gold");
         if (row.clearGoldAdd < 0) issue(nameof(Table_Stage.clearGoldAdd), "negative gold");
+        var clearGold = (long)row.clearGoldMin + row.clearGoldAdd;
+        if (row.clearGoldMin >= 0 && row.clearGoldAdd >= 0 && clearGold > GoldLimits.MaxClearGold)
+            issue(nameof(Table_Stage.clearGoldAdd), $"a clear with every star would pay {clearGold} gold; one clear pays at most {GoldLimits.MaxClearGold}");
     }
 }

@@ -34,6 +34,10 @@ public class ContentValidatorTests
     [InlineData(0, "playBG1", "Pass", 2, "tutorialIdx", "tutorial 1 is drawn for the field \"Meadow\", but the stage can draw \"Pass\"")]
     [InlineData(4, "livestockIdx1", "1", 6, "livestockIdx0", "the stage has 1 kinds of animal")]
     [InlineData(4, "star3", "120", 6, "star3", "star3 is above starMax")]
+    [InlineData(4, "clearGoldMin", "-5", 6, "clearGoldMin", "negative gold")]
+    [InlineData(4, "clearGoldAdd", "-1", 6, "clearGoldAdd", "negative gold")]
+    [InlineData(4, "clearGoldAdd", "999991", 6, "clearGoldAdd", "would pay 1000001 gold; one clear pays at most 1000000")]
+    [InlineData(4, "clearGoldAdd", "2147483647", 6, "clearGoldAdd", "would pay 2147483657 gold")] // the sum would wrap in 32 bits
     public void ABrokenStageCellIsReportedWithItsRowAndColumn(int dataRow, string column, string value, int row, string reportedColumn, string message)
     {
         using var content = new ContentCopy();
@@ -99,6 +103,7 @@ public class ContentValidatorTests
     [InlineData("tables/Table_Progress.csv", 3, "expRequire", "0", "a reward needs more than 0 progress points")]
     [InlineData("tables/Table_Progress.csv", 2, "idx", "1", "reward number 1 is used again (first on row 2)")]
     [InlineData("tables/Table_SkinCost.csv", 4, "cost", "-50", "a price is negative")]
+    [InlineData("tables/Table_SkinCost.csv", 4, "cost", "300000000", "a price of 300000000 gold is beyond any player's reach")]
     [InlineData("tables/Table_SkinCost.csv", 0, "cost", "cheap", "expected int, found \"cheap\"")]
     [InlineData("tables/Table_SkinMusicBox.csv", 1, "id", "MusicBox_Meadow", "the music box \"MusicBox_Meadow\" has a row already (row 2)")]
     [InlineData("tables/Table_SkinMusicBox.csv", 0, "idx", "one", "expected int, found \"one\"")]
