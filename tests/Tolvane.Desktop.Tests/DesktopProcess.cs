@@ -5,7 +5,12 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>Runs the built game as a child process, since raylib keeps one window per process.</summary>
 public static class DesktopProcess
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+    /// <summary>
+    /// Only a limit for a game that hangs: a scripted run of a few hundred frames takes seconds on an
+    /// idle machine but over a minute on a loaded one (software rendering shares the cores), so the
+    /// limit is far beyond any honest run.
+    /// </summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(5);
 
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
