@@ -81,6 +81,7 @@ public sealed class DesktopHost : GameHost
                 Run(() => Context.RaiseApplicationPause(!focused));
             }
             Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ApplyWindowState();
             _input.Poll(Context.Input, Context.Screen.height, Time.frameCount + 1);
             ApplyFrameRate();
 
@@ -97,6 +98,25 @@ public sealed class DesktopHost : GameHost
         Run(() => Context.RaiseApplicationPause(true));
         return ExitCodes.Ok;
     }
+
+    /// <summary>Reports the window's focus to the game and applies what the game asks of the window and the sound.</summary>
+    private void ApplyWindowState()
+    {
+        // A scripted run plays the same whatever the desktop does with the window's focus.
+        if (_options.InputScriptPath is null && !_options.FixedStep) Context.Screen.SetFocused(Raylib.IsWindowFocused());
+        if (Context.Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (_audio is not null)
+        {
+            var volume = AudioOutput.Of(Context).masterVolume;
+            if (volume != _appliedVolume)
+            {
+                Raylib.SetMasterVolume(volume);
+                _appliedVolume = volume;
+            }
+        }
+    }
+
+    private float _appliedVolume = -1f;
 
     protected override void Render()
     {

@@ -48,6 +48,7 @@ public sealed class LayoutWindowTests
             {
                 ("home button", RectTransform.Ensure(controller.GoToHomeBtn[0].gameObject).GetScreenRect(), ScreenPalette.Cream),
                 ("undo button", RectTransform.Ensure(controller.deleteBtn!.gameObject).GetScreenRect(), ScreenPalette.Sunset),
+                ("pause button", RectTransform.Ensure(scene.Screens.Pause.pauseButton!.gameObject).GetScreenRect(), ScreenPalette.Cream),
                 ("stage number", scene.Screens.IngameStageText.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), ScreenPalette.Cream),
                 ("star gauge", scene.StarSystem.gaugeUI!.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), Game.Presentation.StarGaugeView.Track),
                 ("check panel", CheckPanelRect(scene), Game.Presentation.CheckPanelView.Plate),

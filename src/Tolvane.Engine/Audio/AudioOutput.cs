@@ -7,6 +7,14 @@ namespace Tolvane.Engine.Audio;
 public sealed class AudioOutput
 {
     private IAudioBackend? _backend;
+    private float _masterVolume = 1f;
+
+    /// <summary>The loudness of everything the host plays, 0 (silent) to 1; the host applies it to its device.</summary>
+    public float masterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
 
     public IAudioBackend Backend => _backend ?? throw new InvalidOperationException("Use AudioOutput.Of(context) to reach a host's audio.");
 

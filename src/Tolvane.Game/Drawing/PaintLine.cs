@@ -578,6 +578,13 @@ public sealed class PaintLine : Behaviour
         linecheckCapsules.Clear();
     }
 
+    /// <summary>Play pauses: a line being drawn goes without a cost or a count; a rising fence rises on afterwards.</summary>
+    public void PutAwayStroke()
+    {
+        if (IsDrawing && !IsCreating) DiscardLine();
+        OnOff = false;
+    }
+
     /// <summary>Throws away an unfinished line without counting it as a failure.</summary>
     private void DiscardLine()
     {

@@ -131,6 +131,8 @@ public sealed class MainScene
             // Gold gains are reported as asset events; the hub reads the gold figures at a stage end and sets the bonus switch.
             goldSystem.analytics = servicesSetup.Analytics;
             servicesSetup.Analytics.goldSystem = goldSystem;
+            screens.Pause.paintLine = drawing.PaintLine;
+            screens.Pause.gameManager = gameManager;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.buttonController = screens.ButtonController;

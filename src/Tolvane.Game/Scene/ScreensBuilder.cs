@@ -45,14 +45,19 @@ public static class ScreensBuilder
 
         var controller = canvasObject.AddComponent<ButtonController>();
         var layout = canvasObject.AddComponent<ScreenLayout>();
-        var home = BuildHome(canvasObject, controller, layout, debug, out var stageText, out var debugPanel, out var debugMode);
-        var ingame = BuildIngame(canvasObject, controller, layout, out var ingameTop, out var stageNumber, out var shortcuts);
+        var home = BuildHome(canvasObject, controller, layout, debug, out var stageText, out var debugPanel, out var debugMode, out var settingsButton);
+        var ingame = BuildIngame(canvasObject, controller, layout, out var ingameTop, out var stageNumber, out var shortcuts, out var pauseButton);
         // The stage number of the home screen, repeated in play.
         stageNumber.gameObject.AddComponent<TextMirror>().source = stageText;
         var clear = BuildClear(canvasObject, controller, out var clearCard, out var clearHome);
         var fail = BuildFail(canvasObject, controller, out var failHome, out var failReason);
         var collection = BuildCollection(canvasObject);
         controller.collectionGroup = collection.collection;
+
+        // Over every screen: the shade of a paused stage and the settings panel.
+        var pause = BuildPause(canvasObject, ingame.Ingame!, pauseButton);
+        shortcuts.pause = pause;
+        var settings = BuildSettings(canvasObject, settingsButton, out var settingsPanel);
 
         var manager = canvasObject.AddComponent<ScreenManager>();
         manager.screens = [home, ingame, clear, fail, collection];
@@ -73,6 +78,9 @@ public static class ScreensBuilder
             StageText = stageText,
             IngameStageText = stageNumber,
             FailReason = failReason,
+            Pause = pause,
+            Settings = settings,
+            SettingsPanel = settingsPanel,
             Layout = layout,
             IngameTop = ingameTop,
             ClearCard = clearCard,
@@ -88,7 +96,7 @@ public static class ScreensBuilder
         return group;
     }
 
-    private static HomeScreen BuildHome(GameObject canvas, ButtonController controller, ScreenLayout layout, bool debug, out Text stageText, out GameObject debugPanel, out DebugMode debugMode)
+    private static HomeScreen BuildHome(GameObject canvas, ButtonController controller, ScreenLayout layout, bool debug, out Text stageText, out GameObject debugPanel, out DebugMode debugMode, out Button settingsButton)
     {
         var group = Panel(canvas, "Home");
         var panel = group.gameObject;
@@ -131,6 +139,10 @@ public static class ScreensBuilder
         layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 175f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.CollectionBtn = collection;
 
+        settingsButton = RoundButton(panel, "SettingsButton", ScreenArt.GearIcon(), new Vector2(1f, 0f), new Vector2(-330f, 175f), 130f, ScreenPalette.Cream, ScreenPalette.Ink);
+        Element<SlideElement>(Holder(settingsButton), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
+        layout.Place(Holder(settingsButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-330f, 175f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
+
         // The cross-promotion banner joins with its component; until then its button stays hidden.
         var cross = RoundButton(panel, "CrossMarketingButton", ScreenArt.PlayIcon(), new Vector2(0f, 0f), new Vector2(150f, 210f), 200f, ScreenPalette.Sky, ScreenPalette.Cream);
         Holder(cross).SetActive(false);
@@ -165,7 +177,7 @@ public static class ScreensBuilder
         return screen;
     }
 
-    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, ScreenLayout layout, out GameObject top, out Text stageNumber, out KeyboardShortcuts shortcuts)
+    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, ScreenLayout layout, out GameObject top, out Text stageNumber, out KeyboardShortcuts shortcuts, out Button pauseButton)
     {
         var group = Panel(canvas, "Ingame");
         var panel = group.gameObject;
@@ -190,6 +202,11 @@ public static class ScreensBuilder
         layout.Place(Holder(undo).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-150f, 170f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.deleteBtn = undo;
 
+        pauseButton = RoundButton(panel, "PauseButton", ScreenArt.PauseIcon(), new Vector2(1f, 0f), new Vector2(-330f, 150f), 130f, ScreenPalette.Cream, ScreenPalette.Ink);
+        Element<SlideElement>(Holder(pauseButton), new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
+        layout.Place(Holder(pauseButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-330f, 150f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
+        ShortcutLabel(pauseButton, "P", new Vector2(0f, 120f));
+
         ShortcutLabel(home, "Esc", new Vector2(0f, -128f));
         ShortcutLabel(undo, "Ctrl+Z", new Vector2(0f, 160f));
 
@@ -198,6 +215,59 @@ public static class ScreensBuilder
         shortcuts.homeButton = home;
         shortcuts.undoButton = undo;
         return screen;
+    }
+
+    private static PauseControl BuildPause(GameObject canvas, UIElementGroup ingame, Button pauseButton)
+    {
+        var shadeRect = Stretch(canvas, "PauseShade");
+        var shade = shadeRect.gameObject.AddComponent<Image>();
+        shade.color = ScreenPalette.Dim;
+        var button = shadeRect.gameObject.AddComponent<Button>();
+        var card = Card(shadeRect.gameObject, "Card", s_centre, Vector2.Zero, new Vector2(720f, 360f), ScreenPalette.Cream, 70f).gameObject;
+        Label(card, "Title", "PAUSED", s_centre, new Vector2(0f, 60f), new Vector2(640f, 140f), 96, ScreenPalette.Ink);
+        Label(card, "Hint", "Click to go on", s_centre, new Vector2(0f, -80f), new Vector2(640f, 80f), 50, ScreenPalette.SoftInk, bold: false);
+        var pause = canvas.AddComponent<PauseControl>();
+        pause.ingame = ingame;
+        pause.shade = button;
+        pause.pauseButton = pauseButton;
+        shadeRect.gameObject.SetActive(false);
+        return pause;
+    }
+
+    private static GameSettings BuildSettings(GameObject canvas, Button open, out GameObject settingsPanel)
+    {
+        var panelRect = Stretch(canvas, "Settings");
+        var panel = panelRect.gameObject;
+        settingsPanel = panel;
+        var shade = panel.AddComponent<Image>();
+        shade.color = ScreenPalette.Dim; // takes the touches meant for what lies below
+        var card = Card(panel, "Card", s_centre, Vector2.Zero, new Vector2(880f, 980f), ScreenPalette.Cream, 80f).gameObject;
+        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 430f), new Vector2(600f, 160f), ScreenPalette.Sky, 80f).gameObject;
+        Label(ribbon, "Title", "SETTINGS", s_centre, new Vector2(0f, 2f), new Vector2(540f, 120f), 76, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        var settings = canvas.AddComponent<GameSettings>();
+
+        var sound = PillButton(card, "SoundButton", "SOUND ON", null, s_centre, new Vector2(0f, 200f), new Vector2(620f, 150f), ScreenPalette.Meadow, ScreenPalette.Cream);
+        settings.soundLabel = sound.GetComponentInChildren<Text>(includeInactive: true);
+        sound.onClick.AddListener(settings.ToggleSound);
+        Label(card, "VolumeCaption", "Volume", s_centre, new Vector2(0f, 60f), new Vector2(600f, 70f), 48, ScreenPalette.SoftInk, bold: false);
+        var down = PillButton(card, "VolumeDown", "-", null, s_centre, new Vector2(-230f, -50f), new Vector2(150f, 130f), ScreenPalette.CreamShade, ScreenPalette.Ink);
+        down.onClick.AddListener(() => settings.ChangeVolume(-1));
+        var up = PillButton(card, "VolumeUp", "+", null, s_centre, new Vector2(230f, -50f), new Vector2(150f, 130f), ScreenPalette.CreamShade, ScreenPalette.Ink);
+        up.onClick.AddListener(() => settings.ChangeVolume(1));
+        settings.volumeLabel = Label(card, "Volume", "80%", s_centre, new Vector2(0f, -50f), new Vector2(260f, 110f), 70, ScreenPalette.Ink);
+        var full = PillButton(card, "FullScreenButton", "FULLSCREEN OFF", null, s_centre, new Vector2(0f, -220f), new Vector2(620f, 130f), ScreenPalette.Sky, ScreenPalette.Cream);
+        settings.fullScreenLabel = full.GetComponentInChildren<Text>(includeInactive: true);
+        full.onClick.AddListener(settings.ToggleFullScreen);
+        Label(card, "Keys", "M: sound on or off   F11: fullscreen   P: pause", s_centre, new Vector2(0f, -350f), new Vector2(800f, 60f), 36, ScreenPalette.SoftInk, bold: false);
+        var close = RoundButton(card, "CloseButton", ScreenArt.CloseIcon(), new Vector2(1f, 1f), new Vector2(-70f, -70f), 130f, ScreenPalette.Berry, ScreenPalette.Cream);
+        close.onClick.AddListener(() => panel.SetActive(false));
+        open.onClick.AddListener(() =>
+        {
+            panel.SetActive(true);
+            settings.Refresh();
+        });
+        panel.SetActive(false);
+        return settings;
     }
 
     /// <summary>A small dark label with the button's keyboard shortcut, shown while the mouse rests on the button.</summary>

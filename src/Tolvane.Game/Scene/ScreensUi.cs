@@ -23,6 +23,12 @@ public sealed class ScreensUi
     /// <summary>The home screen's "STAGE n" label.</summary>
     public required Text StageText { get; init; }
 
+    public required PauseControl Pause { get; init; }
+    public required GameSettings Settings { get; init; }
+
+    /// <summary>The settings panel over the home screen, opened by its gear button.</summary>
+    public required GameObject SettingsPanel { get; init; }
+
     /// <summary>The fail card's line that says why the stage failed.</summary>
     public required Text FailReason { get; init; }
 

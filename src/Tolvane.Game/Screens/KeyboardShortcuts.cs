@@ -16,12 +16,15 @@ public sealed class KeyboardShortcuts : Behaviour
     public UIElementGroup? ingame;
     public Button? homeButton;
     public Button? undoButton;
+    /// <summary>While play is paused the keys act on nothing: the shade over the screen takes everything.</summary>
+    public PauseControl? pause;
 
     protected override void Update()
     {
         if (ingame is null || !ingame.IsOn) return;
         var input = Input;
         if (input.pointerHeld) return;
+        if (pause is { IsPaused: true }) return;
         if (input.GetKeyDown(Key.Escape)) Press(homeButton);
         var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.Z)) Press(undoButton);

@@ -33,6 +33,19 @@ public static class ScreenArt
     /// <summary>A clockwise arrow: the retry button.</summary>
     public static Sprite RetryIcon(int size = 128) => Icon("Retry", size, p => CircularArrow(new Vector2(-p.X, p.Y)));
 
+    /// <summary>Two upright bars: pause.</summary>
+    public static Sprite PauseIcon(int size = 128) => Icon("Pause", size, p =>
+        MathF.Min(RoundedBox(p - new Vector2(-0.25f, 0f), new Vector2(0.13f, 0.5f), 0.06f), RoundedBox(p - new Vector2(0.25f, 0f), new Vector2(0.13f, 0.5f), 0.06f)));
+
+    /// <summary>A cog wheel with a hole: settings.</summary>
+    public static Sprite GearIcon(int size = 128) => Icon("Gear", size, p =>
+    {
+        var r = p.Length();
+        var angle = MathF.Atan2(p.Y, p.X);
+        var outer = MathF.Cos(8f * angle) > 0.1f ? 0.72f : 0.55f;
+        return MathF.Max(r - outer, 0.24f - r);
+    });
+
     /// <summary>A cross: close buttons.</summary>
     public static Sprite CloseIcon(int size = 128) => Icon("Close", size, p =>
         MathF.Min(Polygon2D.DistanceToSegment(p, new Vector2(-0.45f, -0.45f), new Vector2(0.45f, 0.45f)), Polygon2D.DistanceToSegment(p, new Vector2(-0.45f, 0.45f), new Vector2(0.45f, -0.45f))) - 0.12f);
