@@ -44,11 +44,16 @@ public class GameFrameBenchmarks
     public static string Measured { get; private set; } = "";
 
     [GlobalSetup(Target = nameof(GameFrameFenceRising))]
-    public void SetupGame()
+    public void SetupGame() => SetupGame(drawSeparately: false);
+
+    [GlobalSetup(Target = nameof(GameFrameFenceRisingDrawnSeparately))]
+    public void SetupGameDrawnSeparately() => SetupGame(drawSeparately: true);
+
+    private void SetupGame(bool drawSeparately)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "tolvane-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        _host = new DesktopHost(new AppInfo(_dataDir), new DesktopOptions { Unthrottled = true, Seed = 3 });
+        _host = new DesktopHost(new AppInfo(_dataDir), new DesktopOptions { Unthrottled = true, Seed = 3, DrawSeparately = drawSeparately });
         if (!_host.OpenWindow()) throw new InvalidOperationException("No window could be opened; run the benchmark under a display (xvfb-run).");
         var content = new ContentFolder(Path.Combine(Repository.Root(), "content"));
         MainScene scene = null!;
@@ -80,10 +85,10 @@ public class GameFrameBenchmarks
     [GlobalSetup(Target = nameof(BareRaylibFrame))]
     public void SetupBare()
     {
-        SetupGame();
+        SetupGame(drawSeparately: true);
         _material = Raylib.LoadMaterialDefault();
         _meshes = new MeshCache(_ => { });
-        var collector = new SceneCollector();
+        var collector = new SceneCollector { JoinStatic = false };
         collector.Collect(_host.Scene);
         foreach (var renderer in collector.MeshRenderers)
         {
@@ -119,6 +124,10 @@ public class GameFrameBenchmarks
 
     [Benchmark]
     public void GameFrameFenceRising() => _host.RunFrame(Frame);
+
+    /// <summary>The same frame with the field's still meshes drawn one by one instead of joined per material.</summary>
+    [Benchmark]
+    public void GameFrameFenceRisingDrawnSeparately() => _host.RunFrame(Frame);
 
     [Benchmark(Baseline = true)]
     public void BareRaylibFrame()

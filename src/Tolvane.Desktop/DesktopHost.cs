@@ -55,7 +55,7 @@ public sealed class DesktopHost : GameHost
         ApplyFrameRate();
         Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        _renderer = new Renderer(Log);
+        _renderer = new Renderer(Log) { JoinStatic = !_options.DrawSeparately };
         var time = Context.Time;
         Func<double> clock = () => time.realtimeSinceStartup;
         _audio = AudioDeviceProbe.Worth(Environment.GetEnvironmentVariable) ? RaylibAudioBackend.TryOpen(clock) : null;

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>No vsync and no frame cap, for measuring frame times.</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>Every mesh is drawn on its own, still ones too (they are joined per material otherwise); for comparing.</summary>
+    public bool DrawSeparately { get; init; }
+
     /// <summary>The game shows its developer tools.</summary>
     public bool Debug { get; init; }
 

@@ -12,7 +12,7 @@ namespace Tolvane.Desktop.Rendering;
 internal sealed unsafe class MeshCache : IDisposable
 {
     private const int FramesToKeepUnused = 240;
-    private const int MaxIndexedVertices = ushort.MaxValue;
+    public const int MaxIndexedVertices = ushort.MaxValue;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();

@@ -7,16 +7,22 @@ namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws every enabled mesh renderer with the lit shader: opaque ones first, then see-through ones
-/// back to front, each group in ascending sorting order.
+/// back to front, each group in ascending sorting order. The opaque renderers of a static group are
+/// drawn joined: one world-space mesh per material and sorting order, made again only when one of
+/// them changes its mesh, material, order or place, or comes or goes.
 /// </summary>
 internal sealed unsafe class MeshDrawer : IDrawer
 {
     private static readonly Comparison<Item> s_order = CompareItems;
 
+    /// <summary>Frames a static group must stand unchanged before it is joined, so that a fence still rising, or a skin being tried, is not joined anew every frame.</summary>
+    public const int SettleFrames = 30;
+
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly List<Item> _items = new();
+    private readonly List<(Engine.Rendering.Mesh Mesh, Matrix4x4 Placement)> _pieces = new();
     private RlMaterial _material;
     private readonly Texture2D _white;
 
@@ -36,27 +42,38 @@ internal sealed unsafe class MeshDrawer : IDrawer
     {
         var view = frame.View;
         _items.Clear();
+        foreach (var group in frame.Collected.StaticGroups)
+        {
+            if (IsCurrent(group)) group.UnchangedFrames++;
+            else Unsettle(group);
+            if (group.Parts.Count == 0 && group.UnchangedFrames >= SettleFrames) Join(group);
+            if (group.Parts.Count > 0)
+            {
+                foreach (var part in group.Parts) _items.Add(new Item(null, part.Mesh, part.Material, part.Order, false, 0f, _items.Count));
+                continue;
+            }
+            foreach (var renderer in group.Renderers) _items.Add(new Item(renderer, renderer.mesh!, renderer.material!, renderer.sortingOrder, false, 0f, _items.Count));
+        }
         foreach (var renderer in frame.Collected.MeshRenderers)
         {
             if (renderer.mesh is null || renderer.material is null) continue;
             var transparent = renderer.material.color.a < 0.999f;
             var depth = transparent ? view.Depth(renderer.transform.position) : 0f;
-            _items.Add(new Item(renderer, renderer.sortingOrder, transparent, depth, _items.Count));
+            _items.Add(new Item(renderer, renderer.mesh, renderer.material, renderer.sortingOrder, transparent, depth, _items.Count));
         }
         _items.Sort(s_order);
 
         var depthWrites = true;
         foreach (var item in _items)
         {
-            var renderer = item.Renderer;
-            if (!_meshes.TryGet(renderer.mesh!, out var mesh)) continue;
+            if (!_meshes.TryGet(item.Mesh, out var mesh)) continue;
             if (item.Transparent == depthWrites)
             {
                 depthWrites = !item.Transparent;
                 if (depthWrites) Rlgl.EnableDepthMask();
                 else Rlgl.DisableDepthMask();
             }
-            Draw(mesh, renderer.material!, renderer.transform.localToWorldMatrix);
+            Draw(mesh, item.Material, item.Renderer?.transform.localToWorldMatrix ?? Matrix4x4.Identity);
         }
         if (!depthWrites) Rlgl.EnableDepthMask();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -80,6 +97,60 @@ internal sealed unsafe class MeshDrawer : IDrawer
         Raylib.UnloadMaterial(_material);
     }
 
+    private static bool IsCurrent(StaticGroup group)
+    {
+        var now = group.Renderers;
+        var then = group.Sources;
+        if (now.Count != then.Count) return false;
+        for (var i = 0; i < now.Count; i++)
+        {
+            if (!then[i].Matches(now[i])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Something in the group changed: its joined meshes are dropped and it is drawn piece by piece until it settles.</summary>
+    private static void Unsettle(StaticGroup group)
+    {
+        group.Sources.Clear();
+        group.Parts.Clear();
+        foreach (var renderer in group.Renderers) group.Sources.Add(JoinedSource.Of(renderer));
+        group.UnchangedFrames = 0;
+    }
+
+    /// <summary>Joins the group's renderers per material and sorting order, in the order they were met.</summary>
+    private void Join(StaticGroup group)
+    {
+        var done = new bool[group.Sources.Count];
+        for (var first = 0; first < group.Sources.Count; first++)
+        {
+            if (done[first]) continue;
+            var key = group.Sources[first];
+            _pieces.Clear();
+            var vertices = 0;
+            for (var i = first; i < group.Sources.Count; i++)
+            {
+                var source = group.Sources[i];
+                if (done[i] || !ReferenceEquals(source.Material, key.Material) || source.Order != key.Order) continue;
+                var count = source.Mesh.vertices.Length;
+                if (vertices + count > MeshCache.MaxIndexedVertices && _pieces.Count > 0) AddPart(group, key);
+                if (vertices + count > MeshCache.MaxIndexedVertices) vertices = 0;
+                _pieces.Add((source.Mesh, source.Placement));
+                vertices += count;
+                done[i] = true;
+            }
+            AddPart(group, key);
+        }
+    }
+
+    private void AddPart(StaticGroup group, JoinedSource key)
+    {
+        if (_pieces.Count == 0) return;
+        var name = $"{group.Root.gameObject.name} joined {key.Material.name} {group.Parts.Count}";
+        group.Parts.Add(new JoinedPart(MeshCombiner.Combine(name, _pieces), key.Material, key.Order));
+        _pieces.Clear();
+    }
+
     private static int CompareItems(Item a, Item b)
     {
         var c = a.Order.CompareTo(b.Order);
@@ -94,5 +165,6 @@ internal sealed unsafe class MeshDrawer : IDrawer
         return a.Index.CompareTo(b.Index);
     }
 
-    private readonly record struct Item(MeshRenderer Renderer, int Order, bool Transparent, float Depth, int Index);
+    /// <summary>One draw: a renderer's mesh at its place, or a joined mesh (no renderer) already in world space.</summary>
+    private readonly record struct Item(MeshRenderer? Renderer, Engine.Rendering.Mesh Mesh, Engine.Rendering.Material Material, int Order, bool Transparent, float Depth, int Index);
 }

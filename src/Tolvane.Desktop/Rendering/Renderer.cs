@@ -21,6 +21,13 @@ internal sealed class Renderer : IDisposable
     private readonly List<IDrawer> _drawers = new();
     private readonly NavMeshDrawer _navMesh = new();
 
+    /// <summary>Whether the still meshes under a <see cref="Engine.Rendering.StaticGeometry"/> are drawn joined per material.</summary>
+    public bool JoinStatic
+    {
+        get => _collector.JoinStatic;
+        set => _collector.JoinStatic = value;
+    }
+
     public Renderer(EngineLog log)
     {
         _frame = new RenderFrame(_collector);

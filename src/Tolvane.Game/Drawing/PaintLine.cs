@@ -264,7 +264,12 @@ public sealed class PaintLine : Behaviour
             yield return _delayWait;
         }
         IsCreating = false;
-        if (container is not null && !container.IsDestroyed && !container.IsDestroying) _clearCheck?.Invoke(false, true);
+        if (container is not null && !container.IsDestroyed && !container.IsDestroying)
+        {
+            // The fence stands from now on (its last piece ends its rise within moments): its pieces may be drawn joined.
+            if (container.GetComponent<StaticGeometry>() is null) container.AddComponent<StaticGeometry>();
+            _clearCheck?.Invoke(false, true);
+        }
         SegmentfingerPositions.Clear();
         IsDrawing = false;
     }

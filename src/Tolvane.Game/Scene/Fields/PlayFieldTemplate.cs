@@ -41,6 +41,8 @@ public sealed class PlayFieldTemplate : Template
     {
         var root = new GameObject(context, "PlayBG " + Field.Id);
         var bg = root.AddComponent<PlayBG>();
+        // Nothing of the field moves: a renderer may draw its pieces joined per material.
+        root.AddComponent<StaticGeometry>();
         bg.field = Field;
         (bg.outline, bg.holes) = NavigationGround(Field);
 
