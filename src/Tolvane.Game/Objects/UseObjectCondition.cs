@@ -32,6 +32,13 @@ public sealed class UseObjectCondition : Behaviour
     // From a clear or fail until the next stage is prepared no object is picked up: dropped on
     // animals frozen in their end, it would cut their end short and count for a stage that is over.
     private bool _stageEnded;
+    private int _endedStageCount;
+
+    /// <summary>
+    /// Objects dropped in the stage being played or, once it has ended, in the stage that ended. A
+    /// fail resets <see cref="itemUseCount"/> before the stage's end is reported, so the report reads this.
+    /// </summary>
+    public int StageUseCount => _stageEnded ? _endedStageCount : itemUseCount;
 
     /// <summary>The buckets fetched from ponds in this stage and not yet removed.</summary>
     public IReadOnlyList<GameObject> PondBuckets => _pondBuckets;
@@ -100,6 +107,7 @@ public sealed class UseObjectCondition : Behaviour
     /// <summary>Clear and fail: the count starts again, and a drag still running ends without the object acting.</summary>
     public void Reset()
     {
+        if (!_stageEnded) _endedStageCount = itemUseCount;
         itemUseCount = 0;
         _stageEnded = true;
         if (Iswork) EndDrag();

@@ -128,6 +128,29 @@ public class ObjectPlayTests
         Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    /// <summary>A fail resets the count before the stage's end is reported; the report still has the stage's drops.</summary>
+    [Theory]
+    [InlineData(GameState.Clear)]
+    [InlineData(GameState.Fail)]
+    public void The_stage_end_report_counts_the_objects_dropped_in_the_stage(GameState end)
+    {
+        using var content = PondStage();
+        using var game = new PlayedGame(content);
+        game.TouchStartArea();
+        var carrot = Placed(game);
+        game.DragStraight(carrot.transform.position.X, carrot.transform.position.Z, -1.5f, 3f);
+        game.DragStraight(0f, 0f, 1.5f, 3f); // and a bucket from the pond
+        Assert.Equal(2, game.Scene.UseObjectCondition.itemUseCount);
+
+        var condition = game.Scene.Condition;
+        game.Host.Run(end == GameState.Clear ? condition._gameClear! : condition._gameFail!);
+
+        var report = Assert.Single(((Tolvane.Game.Services.Analytics.MemoryAnalyticsSink)game.Scene.Services.Services.Analytics).Named("stage_end"));
+        Assert.Equal(end == GameState.Clear ? "clear" : "fail", report["end_type"].Text);
+        Assert.Equal(2, report["item_count"].Integer);
+        Assert.Equal(0, game.Scene.UseObjectCondition.itemUseCount);
+    }
+
     [Fact]
     public void Buckets_fetched_from_the_pond_go_with_their_stage_even_one_still_in_the_hand()
     {

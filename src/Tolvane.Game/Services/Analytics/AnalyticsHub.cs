@@ -349,7 +349,7 @@ public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, 
         p[21] = AnalyticsParameter.Int("gold_get", goldSystem?.GainedGold ?? 0);
         p[22] = AnalyticsParameter.Int("gold_acc_get", goldSystem?.TotalGainedGold ?? 0);
         p[23] = AnalyticsParameter.Int("gold_total", goldSystem?.GetTotalGold() ?? 0);
-        p[24] = AnalyticsParameter.Int("item_count", useObjectCondition?.itemUseCount ?? 0);
+        p[24] = AnalyticsParameter.Int("item_count", useObjectCondition?.StageUseCount ?? 0);
         Log("stage_end", p);
         _lastStageTime = stage_time;
 
