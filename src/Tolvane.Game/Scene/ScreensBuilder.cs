@@ -116,13 +116,13 @@ public static class ScreensBuilder
         // beside it in a wide window), the start hint in the bar below: none of them covers an animal.
         var top = Rect(panel, "Title", s_top, new Vector2(0f, -140f), new Vector2(1040f, 260f));
         Element<SlideElement>(top.gameObject, new Vector2(0f, 0.9f), Overshoot()).from = From.Left;
-        var title = Label(top.gameObject, "Title", "Tolvane", s_centre, new Vector2(-230f, 50f), new Vector2(560f, 150f), 116, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
-        var pill = Card(top.gameObject, "StagePill", s_centre, new Vector2(270f, 50f), new Vector2(380f, 104f), ScreenPalette.Cream, 52f);
-        stageText = Label(pill.gameObject, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(340f, 84f), 58, ScreenPalette.Ink);
+        var title = Label(top.gameObject, "Title", "Tolvane", s_centre, new Vector2(-260f, 50f), new Vector2(560f, 150f), 116, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
+        var pill = Card(top.gameObject, "StagePill", s_centre, new Vector2(200f, 50f), new Vector2(340f, 104f), ScreenPalette.Cream, 52f);
+        stageText = Label(pill.gameObject, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(300f, 84f), 58, ScreenPalette.Ink);
         var goal = Label(top.gameObject, "Goal", GoalLine, s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f), 44, ScreenPalette.Cream, outline: ScreenPalette.Ink);
         layout.Place(top, new HudPlacement(s_top, new Vector2(0f, -140f), new Vector2(1040f, 260f)), new HudPlacement(new Vector2(0f, 1f), new Vector2(350f, -260f), new Vector2(680f, 480f)));
-        layout.Place(title.rectTransform, new HudPlacement(s_centre, new Vector2(-230f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 150f)));
-        layout.Place(pill.rectTransform, new HudPlacement(s_centre, new Vector2(270f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 20f)));
+        layout.Place(title.rectTransform, new HudPlacement(s_centre, new Vector2(-260f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 150f)));
+        layout.Place(pill.rectTransform, new HudPlacement(s_centre, new Vector2(200f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 20f)));
         layout.Place(goal.rectTransform, new HudPlacement(s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f)), new HudPlacement(s_centre, new Vector2(0f, -140f), new Vector2(640f, 150f)));
 
         var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 262f), new Vector2(1000f, 86f));
@@ -139,9 +139,10 @@ public static class ScreensBuilder
         layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 175f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.CollectionBtn = collection;
 
-        settingsButton = RoundButton(panel, "SettingsButton", ScreenArt.GearIcon(), new Vector2(1f, 0f), new Vector2(-330f, 175f), 130f, ScreenPalette.Cream, ScreenPalette.Ink);
+        // In the top right corner, right of the stage number (the bottom bar holds the gold beside the skins).
+        settingsButton = RoundButton(panel, "SettingsButton", ScreenArt.GearIcon(), new Vector2(1f, 1f), new Vector2(-62f, -80f), 96f, ScreenPalette.Cream, ScreenPalette.Ink);
         Element<SlideElement>(Holder(settingsButton), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
-        layout.Place(Holder(settingsButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-330f, 175f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
+        layout.Place(Holder(settingsButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 1f), new Vector2(-62f, -80f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
 
         // The cross-promotion banner joins with its component; until then its button stays hidden.
         var cross = RoundButton(panel, "CrossMarketingButton", ScreenArt.PlayIcon(), new Vector2(0f, 0f), new Vector2(150f, 210f), 200f, ScreenPalette.Sky, ScreenPalette.Cream);
@@ -202,10 +203,11 @@ public static class ScreensBuilder
         layout.Place(Holder(undo).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-150f, 170f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.deleteBtn = undo;
 
-        pauseButton = RoundButton(panel, "PauseButton", ScreenArt.PauseIcon(), new Vector2(1f, 0f), new Vector2(-330f, 150f), 130f, ScreenPalette.Cream, ScreenPalette.Ink);
+        // In the top right corner above the stage number (the bottom bar holds the gold beside undo).
+        pauseButton = RoundButton(panel, "PauseButton", ScreenArt.PauseIcon(), new Vector2(1f, 1f), new Vector2(-62f, -58f), 96f, ScreenPalette.Cream, ScreenPalette.Ink);
         Element<SlideElement>(Holder(pauseButton), new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
-        layout.Place(Holder(pauseButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-330f, 150f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
-        ShortcutLabel(pauseButton, "P", new Vector2(0f, 120f));
+        layout.Place(Holder(pauseButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 1f), new Vector2(-62f, -58f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
+        ShortcutLabel(pauseButton, "P", new Vector2(-150f, 0f));
 
         ShortcutLabel(home, "Esc", new Vector2(0f, -128f));
         ShortcutLabel(undo, "Ctrl+Z", new Vector2(0f, 160f));
