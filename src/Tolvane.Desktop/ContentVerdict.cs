@@ -31,7 +31,11 @@ public static class ContentVerdict
                 .OrderBy(f => f.Relative, StringComparer.Ordinal);
             foreach (var (path, relative) in files)
             {
-                var bytes = File.ReadAllBytes(path);
+                // Anything but a regular file (a named pipe would block the read) leaves the checks to judge it.
+                using var stream = RegularFile.OpenRead(path, out _);
+                if (stream is null) return null;
+                var bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
                 hash.AppendData(Encoding.UTF8.GetBytes($"{relative}\n{bytes.Length}\n"));
                 hash.AppendData(bytes);
             }
@@ -49,11 +53,10 @@ public static class ContentVerdict
         if (dataDirectory is null || key is null) return false;
         try
         {
-            var path = Path.Combine(dataDirectory, FileName);
-            if (!File.Exists(path)) return false;
-            var info = new FileInfo(path);
-            if (info.Length > 256) return false; // not one of ours
-            return File.ReadAllText(path).Trim() == Header + key;
+            using var stream = RegularFile.OpenRead(Path.Combine(dataDirectory, FileName), out _);
+            if (stream is null || stream.Length > 256) return false; // none, or not one of ours
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            return reader.ReadToEnd().Trim() == Header + key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -78,4 +78,20 @@ public sealed class ContentVerdictTests
         Assert.Equal(ExitCodes.InvalidContent, second.ExitCode);
         Assert.Contains("content/tables/Table_Stage.csv, row 2, column 2 \"repeatGroupIdx\"", second.StandardError);
     }
+
+    [Fact]
+    public void A_named_pipe_in_the_content_or_in_place_of_the_verdict_is_answered_at_once()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDirectory();
+        var root = Content(temp, "content");
+        var data = temp.File("data");
+        var key = ContentVerdict.Key(root);
+        Directory.CreateDirectory(data);
+        NamedPipe.Make(Path.Combine(data, ContentVerdict.FileName));
+        Assert.False(ContentVerdict.IsKnownGood(data, key)); // neither blocks nor counts as a pass
+
+        NamedPipe.Make(Path.Combine(root, "tables", "stray"));
+        Assert.Null(ContentVerdict.Key(root)); // the checks run and judge it
+    }
 }

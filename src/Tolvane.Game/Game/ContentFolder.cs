@@ -23,17 +23,22 @@ public sealed class ContentFolder
     {
         var name = DirectoryName + "/" + relativePath;
         var path = Path.Combine(Root, relativePath.Replace('/', Path.DirectorySeparatorChar));
+        string? problem;
         try
         {
-            return new TextAsset(name, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentLoadException(name, $"Content file {name} is missing (looked for {path}).", e);
+            // Regular files only: a named pipe in the folder must not hold the start up for good.
+            using var stream = RegularFile.OpenRead(path, out problem);
+            if (stream is not null)
+            {
+                using var reader = new StreamReader(stream);
+                return new TextAsset(name, reader.ReadToEnd());
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException(name, $"Content file {name} cannot be read: {e.Message}", e);
         }
+        if (problem is null) throw new ContentLoadException(name, $"Content file {name} is missing (looked for {path}).");
+        throw new ContentLoadException(name, $"Content file {name} cannot be read: {problem}.");
     }
 }

@@ -16,6 +16,14 @@ public sealed class DirtyMarkSaveManager : ISaveable
         _root = root;
     }
 
+    /// <summary>
+    /// The deepest path a file may name. The tree's marks are a few levels deep; a path of thousands of
+    /// levels (a damaged or hostile file) would build a chain whose mark changes recurse through every
+    /// level and end the process. Deeper paths are skipped, as the save encoding refuses nesting deeper
+    /// than the same 64 levels.
+    /// </summary>
+    public const int MaxPathDepth = 64;
+
     public string Key => "dirty_mark_save";
 
     public Dictionary<string, object> GetSaveData()
@@ -27,12 +35,19 @@ public sealed class DirtyMarkSaveManager : ISaveable
 
     public void Load(Dictionary<string, object> saveData)
     {
+        var skipped = 0;
         foreach (var (path, value) in saveData)
         {
+            if (path.AsSpan().Count('.') + 1 > MaxPathDepth)
+            {
+                skipped++;
+                continue;
+            }
             var node = _root.SearchChild(path.ToLowerInvariant());
             // A leaf saved as marked may have gained children since (an edited or older file); it then follows them.
             if (IsTrue(value) && node.IsLeafNode) node.MarkDirty();
         }
+        if (skipped > 0) Tolvane.Engine.EngineContext.Require().Log.Warning($"{skipped} saved \"new\" mark(s) name paths deeper than {MaxPathDepth} levels; they are skipped.");
     }
 
     /// <summary>Writes the current marks now.</summary>

@@ -131,6 +131,18 @@ public class ContentValidatorTests
     }
 
     [Fact]
+    public void ATableThatIsANamedPipeIsReportedInsteadOfBlockingTheCheck()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var content = new ContentCopy();
+        var table = Path.Combine(content.Root, "tables", "Table_Item.csv");
+        File.Delete(table);
+        NamedPipe.Make(table);
+        var issue = Assert.Single(new ContentValidator().Validate(content.Folder).Issues);
+        Assert.Equal("content/tables/Table_Item.csv: Content file content/tables/Table_Item.csv cannot be read: it is a named pipe or a device, not a regular file.", issue.ToString());
+    }
+
+    [Fact]
     public void TooFewPriceLevelsAreReportedOnTheCostColumn()
     {
         using var content = new ContentCopy();

@@ -56,6 +56,27 @@ public class DirtyMarkSaveManagerTests
     }
 
     [Fact]
+    public void ASavedPathOfAnyDepthLoadsWithoutExhaustingTheStackAndTheMarksBesideItLoad()
+    {
+        using var host = new HeadlessHost();
+        var adapter = new DirtyMarkSaveManager(DirtyMarkManager._rootNode);
+        var deepest = string.Join('.', Enumerable.Repeat("n", DirtyMarkSaveManager.MaxPathDepth));
+
+        adapter.Load(new Dictionary<string, object>
+        {
+            [string.Join('.', Enumerable.Repeat("x", 200_000))] = true,
+            [deepest] = true,
+            ["collection.205"] = true,
+        });
+
+        Assert.True(DirtyMarkManager.GetDirtyMark("collection.205").CurrentValue);
+        Assert.True(DirtyMarkManager.GetDirtyMark(deepest).CurrentValue);
+        Assert.False(DirtyMarkManager.GetDirtyMark("x").CurrentValue); // the deep path built nothing
+        Assert.True(host.Log.Contains("deeper than 64 levels", LogLevel.Warning));
+        Assert.NotEmpty(adapter.GetSaveData());
+    }
+
+    [Fact]
     public async Task MarksSurviveARestartOnceSavingIsOn()
     {
         var dir = Directory.CreateTempSubdirectory("tolvane-marks-").FullName;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tolvane.Engine.Hosting;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Screens;
@@ -95,7 +94,7 @@ public sealed class HostileSaveFileTests : IDisposable
                 Directory.CreateDirectory(StageFile);
                 return ("it is a folder", Describe(situation));
             case "named pipe":
-                Assert.Equal(0, MakeFifo(StageFile, 0x180));
+                NamedPipe.Make(StageFile);
                 return ("named pipe or a device, not a regular file", Describe(situation));
             case "folder blocked by a file":
                 Directory.Delete(SaveFolder);
@@ -119,7 +118,4 @@ public sealed class HostileSaveFileTests : IDisposable
         if (Directory.Exists(StageFile)) return "dir:" + Directory.GetFileSystemEntries(StageFile).Length;
         return $"entry:{info.Length}:{info.UnixFileMode}:{info.LastWriteTimeUtc.Ticks}";
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

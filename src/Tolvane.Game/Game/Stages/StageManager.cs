@@ -164,8 +164,9 @@ public sealed class StageManager : Behaviour, ISaveable
         var stage = Current();
         analytics?.GameEnd("clear", stage.idx, Getstage_repeatDictionary(), fakeStageCount, Eventanimals);
         analytics?.PlayEndEvent(mode_id, mode_name, 0, "0", fakeStageCount, 100, 0);
-        CurrentStage += 1;
-        fakeStageCount += 1;
+        // Saved counters stop at the top instead of wrapping negative, which a later load would refuse.
+        CurrentStage = Increment(CurrentStage);
+        fakeStageCount = Increment(fakeStageCount);
         if (CurrentStage >= totalStageNum)
         {
             repeatgroupidx = RepeatGroupIdx;
@@ -207,7 +208,7 @@ public sealed class StageManager : Behaviour, ISaveable
     public void debugstageText()
 #pragma warning restore IDE1006
     {
-        fakeStageCount = CurrentStage + 1;
+        fakeStageCount = Increment(CurrentStage);
         RefreshStageText();
     }
 
@@ -217,7 +218,9 @@ public sealed class StageManager : Behaviour, ISaveable
         return stage_repeat.TryGetValue(stageInfo.idx, out var count) ? count : 0;
     }
 
-    public void Setstage_repeatDictionary(int idx) => stage_repeat[idx] = (stage_repeat.TryGetValue(idx, out var count) ? count : 0) + 1;
+    public void Setstage_repeatDictionary(int idx) => stage_repeat[idx] = Increment(stage_repeat.TryGetValue(idx, out var count) ? count : 0);
+
+    private static int Increment(int count) => count == int.MaxValue ? count : count + 1;
 
     public Dictionary<string, object> GetSaveData() => new()
     {
@@ -253,6 +256,8 @@ public sealed class StageManager : Behaviour, ISaveable
     {
         value = fallback;
         if (!data.TryGetValue(key, out var raw)) return true;
+        // A stage position is a whole number: a fraction is no value a run could have written, not one to round.
+        if (raw is float f && f != MathF.Floor(f)) return false;
         try
         {
             value = Convert.ToInt32(raw, CultureInfo.InvariantCulture);

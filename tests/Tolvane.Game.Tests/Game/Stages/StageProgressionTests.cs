@@ -136,6 +136,8 @@ public class StageProgressionTests : IDisposable
         { "RepeatIdx", -1 },
         { "RepeatGroupIdx", 12 },
         { "RepeatGroupIdx", float.NaN },
+        { "CurrentStage", 2.5f }, // a fraction is refused, not rounded to a stage
+        { "RepeatIdx", 0.5f },
     };
 
     [Theory]
@@ -157,6 +159,29 @@ public class StageProgressionTests : IDisposable
         Assert.True(restarted.Context.Log.Contains("treated as absent", LogLevel.Warning));
         m.GetStage();
         Assert.Equal(restarted.Row(0).idx, m.stageInfo!.idx);
+    }
+
+    [Fact]
+    public async Task CountersAtTheTopStayThereAtAClearAndTheSaveStillLoads()
+    {
+        using (var world = new StageWorld(dataDirectory: _dataDirectory))
+        {
+            var m = world.Manager;
+            m.GetStage();
+            (m.CurrentStage, m.fakeStageCount) = (int.MaxValue, int.MaxValue);
+            m.stage_repeat[m.stageInfo!.idx] = int.MaxValue;
+            m.StageStart();
+            m.StageClear();
+            m.Setstage_repeatDictionary(m.stageInfo!.idx);
+            Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (m.CurrentStage, m.fakeStageCount, m.stage_repeat[m.stageInfo.idx]));
+            SaveManager.Save(m);
+            await SaveManager.SaveFileIO.WhenIdle();
+        }
+        using var restarted = new StageWorld(dataDirectory: _dataDirectory);
+        Assert.Equal((int.MaxValue, int.MaxValue), (restarted.Manager.CurrentStage, restarted.Manager.fakeStageCount));
+        Assert.False(restarted.Context.Log.Contains("treated as absent", LogLevel.Warning));
+        restarted.Manager.GetStage(); // a repeat stage is prepared
+        Assert.NotNull(restarted.Manager.stageInfo);
     }
 
     [Fact]
