@@ -12,6 +12,7 @@ using Tolvane.Game.Objects.Looks;
 using Tolvane.Game.Tables;
 using Tolvane.Game.Scenes.Settings;
 using Tolvane.Game.Services;
+using Tolvane.Game.Solver;
 
 namespace Tolvane.Game.Scenes;
 
@@ -70,6 +71,9 @@ public sealed class MainScene
 
     /// <summary>The analytics hub and the services it reports to.</summary>
     public ServicesSetup Services { get; private init; } = null!;
+
+    /// <summary>The in-game hint: the solver's first stroke for the field as it stands, once per attempt.</summary>
+    public HintGuide Hint { get; private init; } = null!;
 
     /// <summary>Builds the scene in <paramref name="context"/>; throws <see cref="ContentLoadException"/> when the content cannot be loaded.</summary>
     /// <param name="debug">Shows the developer's stage jump on the home screen.</param>
@@ -150,6 +154,15 @@ public sealed class MainScene
             eventCombine.goldSystem = goldSystem;
             eventCombine.dragCondition = drawing.DragCondition;
             eventCombine.useObjectCondition = useObjectCondition;
+            var hint = Child(context, root, "HintGuide").AddComponent<HintGuide>();
+            hint.gameManager = gameManager;
+            hint.stageManager = stageManager;
+            hint.paintLine = drawing.PaintLine;
+            hint.fenceDelete = drawing.FenceDelete;
+            hint.ingame = screens.Ingame.Ingame;
+            hint.hintButton = screens.HintButton;
+            hint.planner = new StagePlanner { FenceScale = settings.FenceScale };
+            servicesSetup.Analytics.hintGuide = hint;
             var bootstrap = root.AddComponent<GameBootstrap>();
             bootstrap.tolvaneAPI = tolvaneAPI;
             bootstrap.gameManager = gameManager;
@@ -164,7 +177,7 @@ public sealed class MainScene
             // After the wired handlers: the animals have stopped, the fences stand as they failed.
             condition._gameFail += failMarks.Explain;
             root.SetActive(true);
-            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects, economy) { Services = servicesSetup };
+            return new MainScene(root, settings, camera, tolvaneAPI, gameManager, eventCombine, bootstrap, drawing, screens, sounds, effects, economy) { Services = servicesSetup, Hint = hint };
         }
         catch
         {

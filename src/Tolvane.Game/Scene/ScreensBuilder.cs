@@ -46,7 +46,7 @@ public static class ScreensBuilder
         var controller = canvasObject.AddComponent<ButtonController>();
         var layout = canvasObject.AddComponent<ScreenLayout>();
         var home = BuildHome(canvasObject, controller, layout, debug, out var stageText, out var debugPanel, out var debugMode, out var settingsButton);
-        var ingame = BuildIngame(canvasObject, controller, layout, out var ingameTop, out var stageNumber, out var shortcuts, out var pauseButton);
+        var ingame = BuildIngame(canvasObject, controller, layout, out var ingameTop, out var stageNumber, out var shortcuts, out var pauseButton, out var hint);
         // The stage number of the home screen, repeated in play.
         stageNumber.gameObject.AddComponent<TextMirror>().source = stageText;
         var clear = BuildClear(canvasObject, controller, out var clearCard, out var clearHome);
@@ -69,6 +69,7 @@ public static class ScreensBuilder
             ScreenManager = manager,
             ButtonController = controller,
             KeyboardShortcuts = shortcuts,
+            HintButton = hint,
             Home = home,
             Ingame = ingame,
             Clear = clear,
@@ -178,7 +179,7 @@ public static class ScreensBuilder
         return screen;
     }
 
-    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, ScreenLayout layout, out GameObject top, out Text stageNumber, out KeyboardShortcuts shortcuts, out Button pauseButton)
+    private static IngameScreen BuildIngame(GameObject canvas, ButtonController controller, ScreenLayout layout, out GameObject top, out Text stageNumber, out KeyboardShortcuts shortcuts, out Button pauseButton, out Button hint)
     {
         var group = Panel(canvas, "Ingame");
         var panel = group.gameObject;
@@ -209,8 +210,15 @@ public static class ScreensBuilder
         layout.Place(Holder(pauseButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 1f), new Vector2(-62f, -58f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
         ShortcutLabel(pauseButton, "P", new Vector2(-150f, 0f));
 
+        // The hint stands beside pause and undo in the bar below the pasture (above them in a wide
+        // window's column), small: a help to reach for, not the main control.
+        hint = RoundButton(panel, "HintButton", ScreenArt.HintIcon(), new Vector2(1f, 0f), new Vector2(-520f, 150f), 130f, ScreenPalette.Gold, ScreenPalette.Ink);
+        Element<SlideElement>(Holder(hint), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
+        layout.Place(Holder(hint).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-520f, 150f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 610f)));
+
         ShortcutLabel(home, "Esc", new Vector2(0f, -128f));
         ShortcutLabel(undo, "Ctrl+Z", new Vector2(0f, 160f));
+        ShortcutLabel(hint, "H", new Vector2(0f, 120f));
 
         shortcuts = panel.AddComponent<KeyboardShortcuts>();
         shortcuts.ingame = group;

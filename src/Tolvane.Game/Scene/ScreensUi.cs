@@ -13,6 +13,9 @@ public sealed class ScreensUi
     public required ScreenManager ScreenManager { get; init; }
     public required ButtonController ButtonController { get; init; }
     public required KeyboardShortcuts KeyboardShortcuts { get; init; }
+
+    /// <summary>The in-game screen's hint button (the solver's first stroke as a guide).</summary>
+    public required Button HintButton { get; init; }
     public required HomeScreen Home { get; init; }
     public required IngameScreen Ingame { get; init; }
     public required ClearScreen Clear { get; init; }

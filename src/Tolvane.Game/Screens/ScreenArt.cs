@@ -30,6 +30,15 @@ public static class ScreenArt
     /// <summary>An arrow that turns back on itself toward the left: take back the last fence (not the round arrow of retry).</summary>
     public static Sprite UndoIcon(int size = 128) => Icon("Undo", size, p => BackArrow(new Vector2(p.X, -p.Y)));
 
+    /// <summary>A light bulb: the hint button.</summary>
+    public static Sprite HintIcon(int size = 128) => Icon("Hint", size, p =>
+    {
+        var bulb = (p - new Vector2(0f, -0.18f)).Length() - 0.5f;
+        var neck = RoundedBox(p - new Vector2(0f, 0.38f), new Vector2(0.24f, 0.12f), 0.04f);
+        var cap = RoundedBox(p - new Vector2(0f, 0.62f), new Vector2(0.16f, 0.07f), 0.05f);
+        return MathF.Min(MathF.Min(bulb, neck), cap);
+    });
+
     /// <summary>A clockwise arrow: the retry button.</summary>
     public static Sprite RetryIcon(int size = 128) => Icon("Retry", size, p => CircularArrow(new Vector2(-p.X, p.Y)));
 

@@ -22,7 +22,7 @@ public class StageAnalyticsTests
         "end_type", "stage", "stage_time", "stage_count", "stage_repeat", "stage_idx", "stage_time_total",
         "draw_start", "draw_success", "draw_fail", "draw_hit", "undo", "separate_success_count",
         "livestock_1", "livestock_2", "livestock_3", "livestock_4", "reward_exp", "reward_type", "reward_id",
-        "star_result", "gold_get", "gold_acc_get", "gold_total", "item_count",
+        "star_result", "gold_get", "gold_acc_get", "gold_total", "item_count", "hint",
     ];
 
     private static readonly string[] s_playStart = ["mode_id", "mode_name", "submode_id", "submode_name", "stage", "level", "user_level", "cuid"];

@@ -35,6 +35,9 @@ public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, 
 
     public ISkinFigures? skinManager;
     public PaintLine? paintLine;
+
+    /// <summary>The in-game hint, whose count the stage end reports with the builder's counters.</summary>
+    public Solver.HintGuide? hintGuide;
     public UseObjectCondition? useObjectCondition;
     public IGoldFigures? goldSystem;
     /// <summary>The star gauge read at a stage end; the scene's star system unless set.</summary>
@@ -324,7 +327,7 @@ public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, 
         }
 
         var gauge = starGauge?.Invoke() ?? StarSystemGauge();
-        var p = new AnalyticsParameter[25];
+        var p = new AnalyticsParameter[26];
         p[0] = AnalyticsParameter.Str("end_type", end_type);
         p[1] = AnalyticsParameter.Int("stage", fakeStageCount);
         p[2] = AnalyticsParameter.Dbl("stage_time", stage_time);
@@ -350,10 +353,12 @@ public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, 
         p[22] = AnalyticsParameter.Int("gold_acc_get", goldSystem?.TotalGainedGold ?? 0);
         p[23] = AnalyticsParameter.Int("gold_total", goldSystem?.GetTotalGold() ?? 0);
         p[24] = AnalyticsParameter.Int("item_count", useObjectCondition?.StageUseCount ?? 0);
+        p[25] = AnalyticsParameter.Int("hint", hintGuide?.hint_count ?? 0);
         Log("stage_end", p);
         _lastStageTime = stage_time;
 
         paintLine?.EventClear();
+        hintGuide?.EventClear();
         IsGameStart = false;
         stage_time = 0f;
         undo = 0;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using R3;
+using Tolvane.Engine;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Content;
+using Tolvane.Game.Drawing;
+using Tolvane.Game.Scenes.Fields;
+using Tolvane.Game.Stages;
+using VaunoCorp.UI;
+
+namespace Tolvane.Game.Solver;
+
+/// <summary>
+/// The hint of the in-game screen: once per attempt, its button (or the H key) plans the fences for
+/// the field as it stands and shows the plan's first stroke as a guide line with a tracing hand, as
+/// the tutorial stages do. It never draws: the guide goes when the player's next fence is built or
+/// the attempt ends. Every hint shown is counted for the stage-end report.
+/// </summary>
+public sealed class HintGuide : Behaviour
+{
+    public GameManager? gameManager;
+    public StageManager? stageManager;
+    public PaintLine? paintLine;
+    public FenceDelete? fenceDelete;
+    public UIElementGroup? ingame;
+    public Button? hintButton;
+    public StagePlanner planner = new();
+
+    /// <summary>Hints shown in the current stage; reported and cleared with the builder's counters.</summary>
+    public int hint_count;
+
+    private GameObject? _guide;
+    private int _fencesAtHint;
+    private bool _usedThisAttempt;
+    private IDisposable? _state;
+
+    /// <summary>The guide on the field, if one is shown.</summary>
+    public GameObject? Guide => _guide is { IsDestroyed: false } ? _guide : null;
+
+    /// <summary>Whether the button takes a press now: the stage is being played and no hint was shown in this attempt.</summary>
+    public bool Available => gameManager?.State.Value == GameState.Start && !_usedThisAttempt;
+
+    protected override void Start()
+    {
+        _state = gameManager?.State.Subscribe(state =>
+        {
+            // Every start is a new attempt (a retry or the next stage prepares the field anew).
+            Hide();
+            if (state == GameState.Start) _usedThisAttempt = false;
+            Refresh();
+        });
+        hintButton?.onClick.AddListener(ShowHint);
+    }
+
+    protected override void OnDestroy() => _state?.Dispose();
+
+    protected override void Update()
+    {
+        if (Guide is not null && fenceDelete is not null && fenceDelete.DeleteObject.Count > _fencesAtHint) Hide();
+        if (ingame is null || !ingame.IsOn || Input.pointerHeld) return;
+        if (Input.GetKeyDown(Key.H) && hintButton is not null && hintButton.IsInteractable()) hintButton.onClick.Invoke();
+    }
+
+    /// <summary>Plans for the field as it stands and shows the first stroke; nothing while a fence rises or after this attempt's hint.</summary>
+    public void ShowHint()
+    {
+        if (!Available || paintLine is null || paintLine.IsCreating || stageManager?.generateStage?.PlayBG?.GetComponent<PlayBG>()?.field is not { } field) return;
+        var segments = new List<(Vector2, Vector2)>();
+        foreach (var container in fenceDelete?.DeleteObject ?? [])
+        {
+            if (container.IsDestroyed) continue;
+            foreach (var piece in container.GetComponentsInChildren<FenceParticleParent>(includeInactive: true))
+            {
+                var t = piece.transform;
+                var b = t.position + t.forward * t.localScale.Z;
+                segments.Add((new Vector2(t.position.X, t.position.Z), new Vector2(b.X, b.Z)));
+            }
+        }
+        var animals = stageManager.animals.Where(a => !a.IsDestroyed)
+            .Select(a => new PlannedAnimal(a.Component.id ?? "", new Vector2(a.transform.position.X, a.transform.position.Z))).ToList();
+        var plan = planner.Plan(SolverGrid.Build(field, segments), animals);
+        _usedThisAttempt = true;
+        hint_count += 1;
+        Refresh();
+        if (!plan.Found || plan.Strokes.Count == 0)
+        {
+            Context.Log.Info($"No hint for this field: {plan.Reason ?? "the herds are apart"}.");
+            return;
+        }
+        var stroke = plan.Strokes[0];
+        // The guide ends at the wall, not past it where the finger runs on.
+        var points = stroke.Points.Take(stroke.End == StrokeEnd.Loop ? stroke.Points.Count : stroke.Points.Count - 1)
+            .Select(p => new FieldPoint(p.X, p.Y, default)).ToList();
+        var guide = new TutorialGuide(0, field.Id, points, default, default);
+        _guide = Context.Scene.Instantiate(new TutorialGuideTemplate(guide));
+        _fencesAtHint = fenceDelete?.DeleteObject.Count ?? 0;
+    }
+
+    /// <summary>Clears the counter once the stage end has reported it.</summary>
+    public void EventClear() => hint_count = 0;
+
+    private void Hide()
+    {
+        if (Guide is { } guide) GameObject.Destroy(guide);
+        _guide = null;
+    }
+
+    private void Refresh()
+    {
+        if (hintButton is not null) hintButton.interactable = Available;
+    }
+}
