@@ -109,7 +109,7 @@ public class ScreenFlowTests : IDisposable
         _host.Step(Settle);
         var hints = _scene.Screens.Ingame.GetComponentsInChildren<Tolvane.Game.Screens.ShortcutHint>(includeInactive: true)
             .ToDictionary(h => ((Tolvane.Engine.UI.Text)h.label!.GetComponentInChildren<Tolvane.Engine.UI.Text>(includeInactive: true)!).text);
-        Assert.Equal(["Ctrl+Z", "Esc", "P"], hints.Keys.Order());
+        Assert.Equal(["Ctrl+Z", "Esc", "H", "P"], hints.Keys.Order());
         var undo = Tolvane.Engine.UI.RectTransform.Ensure(_scene.Screens.ButtonController.deleteBtn!.gameObject).GetScreenRect().center;
 
         _host.PointerMove(undo);
@@ -119,6 +119,7 @@ public class ScreenFlowTests : IDisposable
         Assert.True(hints["Ctrl+Z"].IsShown);
         Assert.False(hints["Esc"].IsShown);
         Assert.False(hints["P"].IsShown);
+        Assert.False(hints["H"].IsShown);
 
         _host.PointerDown(undo); // pressed: the label gives way
         _host.Step();
