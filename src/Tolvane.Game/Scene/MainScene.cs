@@ -159,7 +159,6 @@ public sealed class MainScene
             hint.stageManager = stageManager;
             hint.paintLine = drawing.PaintLine;
             hint.fenceDelete = drawing.FenceDelete;
-            hint.ingame = screens.Ingame.Ingame;
             hint.hintButton = screens.HintButton;
             hint.planner = new StagePlanner { FenceScale = settings.FenceScale };
             servicesSetup.Analytics.hintGuide = hint;

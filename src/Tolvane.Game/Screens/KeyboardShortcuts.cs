@@ -5,8 +5,8 @@ using VaunoCorp.UI;
 namespace Tolvane.Game.Screens;
 
 /// <summary>
-/// Keys for the in-game screen's buttons on the desktop: Escape presses the home button and
-/// Ctrl+Z the undo button, running exactly what a click runs. They act only while the in-game
+/// Keys for the in-game screen's buttons on the desktop: Escape presses the home button,
+/// Ctrl+Z the undo button and H the hint button, running exactly what a click runs. They act only while the in-game
 /// screen is on and its button can be clicked, and not while the pointer is held: on a touch
 /// screen no button can be pressed while a finger draws, and a stroke must not lose its fence
 /// (or its stage) under it.
@@ -16,6 +16,9 @@ public sealed class KeyboardShortcuts : Behaviour
     public UIElementGroup? ingame;
     public Button? homeButton;
     public Button? undoButton;
+
+    /// <summary>The hint button, pressed by H.</summary>
+    public Button? hintButton;
     /// <summary>While play is paused the keys act on nothing: the shade over the screen takes everything.</summary>
     public PauseControl? pause;
 
@@ -28,6 +31,7 @@ public sealed class KeyboardShortcuts : Behaviour
         if (input.GetKeyDown(Key.Escape)) Press(homeButton);
         var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.Z)) Press(undoButton);
+        if (!control && input.GetKeyDown(Key.H)) Press(hintButton);
     }
 
     private static void Press(Button? button)

@@ -6,12 +6,11 @@ using Tolvane.Game.Content;
 using Tolvane.Game.Drawing;
 using Tolvane.Game.Scenes.Fields;
 using Tolvane.Game.Stages;
-using VaunoCorp.UI;
 
 namespace Tolvane.Game.Solver;
 
 /// <summary>
-/// The hint of the in-game screen: once per attempt, its button (or the H key) plans the fences for
+/// The hint of the in-game screen: once per attempt, its button (H presses it too) plans the fences for
 /// the field as it stands and shows the plan's first stroke as a guide line with a tracing hand, as
 /// the tutorial stages do. It never draws: the guide goes when the player's next fence is built or
 /// the attempt ends. Every hint shown is counted for the stage-end report.
@@ -22,7 +21,6 @@ public sealed class HintGuide : Behaviour
     public StageManager? stageManager;
     public PaintLine? paintLine;
     public FenceDelete? fenceDelete;
-    public UIElementGroup? ingame;
     public Button? hintButton;
     public StagePlanner planner = new();
 
@@ -57,8 +55,6 @@ public sealed class HintGuide : Behaviour
     protected override void Update()
     {
         if (Guide is not null && fenceDelete is not null && fenceDelete.DeleteObject.Count > _fencesAtHint) Hide();
-        if (ingame is null || !ingame.IsOn || Input.pointerHeld) return;
-        if (Input.GetKeyDown(Key.H) && hintButton is not null && hintButton.IsInteractable()) hintButton.onClick.Invoke();
     }
 
     /// <summary>Plans for the field as it stands and shows the first stroke; nothing while a fence rises or after this attempt's hint.</summary>
