@@ -35,6 +35,15 @@ public sealed class CheckIconTemplate : Template
 
     public override string Name => "CheckUI";
 
+    /// <summary>Icons built after this show <paramref name="kind"/> in the given coat (and, for the hive, bees).</summary>
+    public void Dress(string kind, Material body, Material? bee)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (_looks.Get(kind) is not { } template) return;
+        template.body = body;
+        if (bee is not null) template.bee = bee;
+    }
+
     public override GameObject Build(EngineContext context)
     {
         var root = new GameObject(context, "CheckUI");
