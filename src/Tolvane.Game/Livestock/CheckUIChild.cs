@@ -11,4 +11,7 @@ public sealed class CheckUIChild : Component
     public MeshRenderer? skinnedMeshRenderer;
     public MeshRenderer? BeeHiveSkin;
     public MeshRenderer[] Beeskined = [];
+
+    /// <summary>Every other part that wears the body's coat, dressed with the body.</summary>
+    public MeshRenderer[] coatParts = [];
 }

@@ -117,6 +117,7 @@ public sealed class CheckIconTemplate : Template
         child.skinnedMeshRenderer = look.Body;
         child.BeeHiveSkin = look.HiveBody;
         child.Beeskined = look.Bees;
+        child.coatParts = look.CoatParts(template.body);
         return child;
     }
 }

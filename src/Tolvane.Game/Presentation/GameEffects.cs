@@ -103,7 +103,10 @@ public static class GameEffects
     /// <summary>The looping sparkle trail of a stroke skin; it starts hidden and is run by the effect manager's loop calls.</summary>
     public static Template DragTrail(int strokeSkinIndex, int step) => Template.From(DragId(strokeSkinIndex), context =>
     {
-        var colours = s_trailColours[((step % s_trailColours.Length) + s_trailColours.Length) % s_trailColours.Length];
+        // A stroke skin's own colours; other indices cycle through the soft ones.
+        var (light, deep) = Skins.StrokeLooks.IsStroke(strokeSkinIndex)
+            ? Skins.StrokeLooks.Trail(strokeSkinIndex)
+            : Cycle(step);
         var go = new GameObject(context, DragId(strokeSkinIndex));
         var trail = go.AddComponent<ParticleSystem>();
         trail.playOnAwake = false;
@@ -113,7 +116,7 @@ public static class GameEffects
         trail.startLifetime = new FloatRange(0.3f, 0.55f);
         trail.startSpeed = new FloatRange(0.1f, 0.4f);
         trail.startSize = new FloatRange(0.12f, 0.24f);
-        trail.startColor = new ColorRange(Color.FromHex(colours[0]), Color.FromHex(colours[1]));
+        trail.startColor = new ColorRange(light, deep);
         trail.gravityModifier = -0.03f;
         trail.shape.shapeType = ParticleShapeType.Sphere;
         trail.shape.radius = 0.15f;
@@ -124,4 +127,10 @@ public static class GameEffects
         go.transform.localPosition = Vector3.Zero;
         return go;
     });
+
+    private static (Color Light, Color Deep) Cycle(int step)
+    {
+        var colours = s_trailColours[((step % s_trailColours.Length) + s_trailColours.Length) % s_trailColours.Length];
+        return (Color.FromHex(colours[0]), Color.FromHex(colours[1]));
+    }
 }

@@ -17,4 +17,7 @@ public sealed class AnimalSkinDefine : Component
 
     /// <summary>The bees around the hive.</summary>
     public MeshRenderer[] Beeskined = [];
+
+    /// <summary>Every other part that wears the body's coat (head, legs, tail), dressed with the body.</summary>
+    public MeshRenderer[] coatParts = [];
 }

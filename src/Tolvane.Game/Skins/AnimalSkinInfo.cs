@@ -64,7 +64,7 @@ public sealed class AnimalSkinInfo
         foreach (var define in animalSkinDefines)
         {
             if (define is null || define.IsDestroyed || define.Name != kind) continue;
-            Dress(define.Name, define.skinnedMeshRenderer, define.BeeHiveSkin, define.Beeskined, body, bee);
+            Dress(define.Name, define.skinnedMeshRenderer, define.BeeHiveSkin, define.Beeskined, define.coatParts, body, bee);
         }
         foreach (var entry in animalSkinMaterials)
         {
@@ -76,14 +76,16 @@ public sealed class AnimalSkinInfo
         foreach (var child in checkUIChildrens)
         {
             if (child is null || child.IsDestroyed || child.Id != kind) continue;
-            Dress(child.Id, child.skinnedMeshRenderer, child.BeeHiveSkin, child.Beeskined, body, bee);
+            Dress(child.Id, child.skinnedMeshRenderer, child.BeeHiveSkin, child.Beeskined, child.coatParts, body, bee);
             break;
         }
         checkUI?.Dress(kind, body, bee);
     }
 
-    private static void Dress(string kind, MeshRenderer? body, MeshRenderer? hive, MeshRenderer[] bees, Material coat, Material? beeCoat)
+    // Our models are made of parts: every part made in the body's coat takes the new one with it.
+    private static void Dress(string kind, MeshRenderer? body, MeshRenderer? hive, MeshRenderer[] bees, MeshRenderer[] coatParts, Material coat, Material? beeCoat)
     {
+        foreach (var part in coatParts) part.material = coat;
         if (kind == BeeHive)
         {
             if (hive is not null) hive.material = coat;

@@ -64,6 +64,7 @@ public sealed class AnimalTemplate : Template
         skin.skinnedMeshRenderer = look.Body;
         skin.BeeHiveSkin = look.HiveBody;
         skin.Beeskined = look.Bees;
+        skin.coatParts = look.CoatParts(body_);
 
         var animal = root.AddComponent<Animal>();
         AnimalEffects.Attach(context, animal, Height);

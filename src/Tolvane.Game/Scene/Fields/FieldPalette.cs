@@ -1,5 +1,6 @@
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
+using Tolvane.Game.Drawing;
 
 namespace Tolvane.Game.Scenes.Fields;
 
@@ -14,5 +15,14 @@ public sealed class FieldPalette
     public Material Water { get; } = new(Color.FromHex("#4FA6DB")) { name = "Water" };
     public Material Shore { get; } = new(Color.FromHex("#C9B98A")) { name = "Shore" };
     public Material Fence { get; } = new(Color.FromHex("#C8995A")) { name = "OuterFence" };
-    public Material Surround { get; } = new(Color.FromHex("#6FA84E")) { name = "Surround" };
+    /// <summary>The meadow beyond the fence; none where the scene lays its own land around the fields (the pasture decorations).</summary>
+    public Material? Surround { get; set; } = new(Color.FromHex("#6FA84E")) { name = "Surround" };
+
+    /// <summary>The outer fence piece new fields are built with; the fence skins change its mesh and material. None builds the wooden fence.</summary>
+    public OutFence? OuterFenceTemplate { get; set; }
+
+    /// <summary>The wooden outer fence, for fields built without a template piece.</summary>
+    internal FenceOuterSkin WoodenOuterFence => _wooden ??= DefaultFenceSkin.Outer();
+
+    private FenceOuterSkin? _wooden;
 }

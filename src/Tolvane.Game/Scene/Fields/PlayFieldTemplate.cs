@@ -47,10 +47,13 @@ public sealed class PlayFieldTemplate : Template
         (bg.outline, bg.holes) = NavigationGround(Field);
 
         // Meadow beyond the fence: seen, but on the default layer, so that nothing is drawn on it.
-        var surround = Primitives.Create(context, PrimitiveType.Plane, Palette.Surround, "Surround");
-        surround.transform.SetParent(root.transform, worldPositionStays: false);
-        surround.transform.localPosition = new Vector3(0f, -0.03f, 0f);
-        surround.transform.localScale = new Vector3(60f, 1f, 60f);
+        if (Palette.Surround is { } meadow)
+        {
+            var surround = Primitives.Create(context, PrimitiveType.Plane, meadow, "Surround");
+            surround.transform.SetParent(root.transform, worldPositionStays: false);
+            surround.transform.localPosition = new Vector3(0f, -0.03f, 0f);
+            surround.transform.localScale = new Vector3(60f, 1f, 60f);
+        }
 
         var ground = Child(context, root, "Ground", "OutLine");
         ground.AddComponent<MeshRenderer>().Set(_ground, GroundMaterial);
@@ -141,11 +144,15 @@ public sealed class PlayFieldTemplate : Template
                 var box = go.AddComponent<BoxCollider>();
                 box.size = new Vector3(0.12f, height, step);
                 box.center = new Vector3(0f, height * 0.5f, 0f);
-                // Post and two rails; the skin replaces the post's mesh and material.
-                var post = Shape(context, go, PrimitiveType.Box, Palette.Fence, new Vector3(0f, height * 0.5f, -step * 0.5f), new Vector3(0.12f, height, 0.12f), 0f);
-                Shape(context, go, PrimitiveType.Box, Palette.Fence, new Vector3(0f, height * 0.75f, 0f), new Vector3(0.06f, 0.08f, step), 0f);
-                Shape(context, go, PrimitiveType.Box, Palette.Fence, new Vector3(0f, height * 0.4f, 0f), new Vector3(0.06f, 0.08f, step), 0f);
-                go.AddComponent<OutFence>().meshRenderer = post.GetComponent<MeshRenderer>();
+                // One piece of the current fence skin, built for a standard piece and stretched to this one.
+                var look = Palette.OuterFenceTemplate?.meshRenderer;
+                var skin = new GameObject(context, "Skin") { layer = go.layer };
+                skin.transform.SetParent(go.transform, worldPositionStays: false);
+                skin.transform.localScale = new Vector3(1f, height / FenceLooks.OuterHeight, step / FenceLooks.OuterLength);
+                var renderer = skin.AddComponent<MeshRenderer>();
+                renderer.mesh = look?.mesh ?? Palette.WoodenOuterFence.mesh;
+                renderer.material = look?.material ?? Palette.WoodenOuterFence.material;
+                go.AddComponent<OutFence>().meshRenderer = renderer;
             }
         }
     }
