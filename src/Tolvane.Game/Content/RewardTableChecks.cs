@@ -1,3 +1,5 @@
+using Tolvane.Game.Drawing;
+using Tolvane.Game.Skins;
 using Tolvane.Game.Tables;
 
 namespace Tolvane.Game.Content;
@@ -33,6 +35,16 @@ internal static class RewardTableChecks
             if (!idxs.TryAdd(row.idx, r)) report.Add(sheet.At(r, nameof(Table_Progress.idx), $"reward number {row.idx} is used again (first on row {idxs[row.idx] + 2})"));
             if (row.expRequire <= 0) report.Add(sheet.At(r, nameof(Table_Progress.expRequire), "a reward needs more than 0 progress points; the gauge fills in parts of it"));
             if (string.IsNullOrEmpty(row.rewardType)) report.Add(sheet.At(r, nameof(Table_Progress.rewardType), "the kind of reward is empty"));
+            // The reward must be a skin the catalogues ship: a fence skin for "Fence", a pasture decoration for any other type.
+            else if (row.rewardType == SkinManager.FenceSlot)
+            {
+                if (!FenceLooks.Ids.Contains(row.rewardIdx))
+                    report.Add(sheet.At(r, nameof(Table_Progress.rewardIdx), $"no fence skin has the id {row.rewardIdx} (fence skins are {string.Join(", ", FenceLooks.Ids)})"));
+            }
+            else if (!DecorationLooks.IsDecoration(row.rewardIdx))
+            {
+                report.Add(sheet.At(r, nameof(Table_Progress.rewardIdx), $"no pasture decoration has the id {row.rewardIdx} (rewards of type \"{row.rewardType}\" are decorations, {DecorationLooks.First} to {DecorationLooks.First + DecorationLooks.Count - 1})"));
+            }
         }
     }
 

@@ -102,6 +102,8 @@ public class ContentValidatorTests
     [InlineData("tables/Table_Progress.csv", 0, "expRequire", "abc", "expected int, found \"abc\"")]
     [InlineData("tables/Table_Progress.csv", 3, "expRequire", "0", "a reward needs more than 0 progress points")]
     [InlineData("tables/Table_Progress.csv", 2, "idx", "1", "reward number 1 is used again (first on row 2)")]
+    [InlineData("tables/Table_Progress.csv", 2, "rewardIdx", "9", "no fence skin has the id 9")]
+    [InlineData("tables/Table_Progress.csv", 1, "rewardIdx", "2", "no pasture decoration has the id 2")]
     [InlineData("tables/Table_SkinCost.csv", 4, "cost", "-50", "a price is negative")]
     [InlineData("tables/Table_SkinCost.csv", 4, "cost", "300000000", "a price of 300000000 gold is beyond any player's reach")]
     [InlineData("tables/Table_SkinCost.csv", 0, "cost", "cheap", "expected int, found \"cheap\"")]
