@@ -115,6 +115,33 @@ public static class DesktopCommandLine
         balance.SetAction(parse => BalanceCommand.Run(parse.GetValue(balanceContent), parse.GetValue(stages), parse.GetValue(seeds), parse.GetValue(html), parse.GetValue(jobs), Console.Out, Console.Error, !Console.IsErrorRedirected));
         root.Subcommands.Add(balance);
 
+        var soakFrames = new Option<int>("--frames") { Description = "Frames to play.", HelpName = "N", DefaultValueFactory = _ => 100_000 };
+        var soakSeed = new Option<int>("--seed") { Description = "Seed of the made-up input and of the game.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var soakData = new Option<string?>("--data-dir") { Description = "Where the soaked game keeps its saves (else a fresh temporary folder).", HelpName = "DIR" };
+        var soakHeadless = new Option<bool>("--headless") { Description = "Play the game without a window (much faster; drawing is left out)." };
+        soakFrames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1) result.AddError("--frames: at least one frame.");
+        });
+        var soak = new Command("soak", "Play the game in its window on made-up pointer input (taps and drags anywhere) as fast as it runs, and print the resident memory at the start, every 10,000 frames and at the end.")
+        {
+            soakFrames, soakSeed, soakData, soakHeadless, width, height,
+        };
+        soak.SetAction(parse =>
+        {
+            var options = new DesktopOptions
+            {
+                Seed = parse.GetValue(soakSeed),
+                SoakFrames = parse.GetValue(soakFrames),
+                DataDirectory = parse.GetValue(soakData) ?? Path.Combine(Path.GetTempPath(), "tolvane-soak-" + Guid.NewGuid().ToString("N")),
+                Unthrottled = true,
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+            };
+            return parse.GetValue(soakHeadless) ? SoakCommand.RunHeadless(options, Console.Out) : run(options);
+        });
+        root.Subcommands.Add(soak);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

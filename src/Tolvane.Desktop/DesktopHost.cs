@@ -26,6 +26,7 @@ public sealed class DesktopHost : GameHost
 
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input;
+    private readonly RandomInput? _soak;
     private Renderer? _renderer;
     private IAudioBackend? _audio;
     private bool _windowOpen;
@@ -36,6 +37,7 @@ public sealed class DesktopHost : GameHost
     {
         _options = options;
         _input = new DesktopInput(script);
+        if (options.SoakFrames is not null) _soak = new RandomInput(options.Seed);
         Context.Screen.SetSize(options.Width, options.Height);
     }
 
@@ -82,7 +84,8 @@ public sealed class DesktopHost : GameHost
             }
             Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ApplyWindowState();
-            _input.Poll(Context.Input, Context.Screen.height, Time.frameCount + 1);
+            if (_soak is not null) _soak.Apply(Context.Input, Context.Screen.width, Context.Screen.height);
+            else _input.Poll(Context.Input, Context.Screen.height, Time.frameCount + 1);
             ApplyFrameRate();
 
             var now = clock.Elapsed.TotalSeconds;
@@ -93,6 +96,11 @@ public sealed class DesktopHost : GameHost
 
             RunFrame(dt);
             _audio?.Update();
+            if (_options.SoakFrames is { } soak)
+            {
+                if (SoakCommand.Reports(Time.frameCount, soak)) Console.Out.WriteLine(SoakCommand.Line(Time.frameCount, Context));
+                if (Time.frameCount >= soak) break;
+            }
             if (_options.ExitAfterFrame is { } exitAfter && Time.frameCount >= exitAfter) break;
         }
         Run(() => Context.RaiseApplicationPause(true));

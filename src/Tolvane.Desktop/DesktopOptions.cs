@@ -41,10 +41,16 @@ public sealed record DesktopOptions
     /// Scripted runs count in frames (--exit-after, --screenshot-after, --input-script), so each of
     /// their frames advances the game by a fixed 1/60 s: the same seed and script give the same pictures.
     /// </summary>
-    public bool FixedStep => ExitAfterFrame is not null || ScreenshotAfterFrame is not null || InputScriptPath is not null;
+    public bool FixedStep => ExitAfterFrame is not null || ScreenshotAfterFrame is not null || InputScriptPath is not null || SoakFrames is not null;
 
     /// <summary>The remote settings file, if not <c>remote_config.json</c> in the data directory.</summary>
     public string? RemoteConfigPath { get; init; }
+
+    /// <summary>
+    /// Plays this many frames of made-up pointer input (see <see cref="Input.RandomInput"/>) and prints
+    /// the resident memory at the start, every <see cref="SoakCommand.ReportEvery"/> frames, and at the end.
+    /// </summary>
+    public int? SoakFrames { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
 
