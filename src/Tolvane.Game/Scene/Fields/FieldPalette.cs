@@ -10,6 +10,8 @@ public sealed class FieldPalette
     public Material Rock { get; } = new(Color.FromHex("#A19E96")) { name = "Rock" };
     public Material RockMoss { get; } = new(Color.FromHex("#7E9B5A")) { name = "RockMoss" };
     public Material Trunk { get; } = new(Color.FromHex("#7A5230")) { name = "Trunk" };
+    /// <summary>The darker patch of roots under a tree: the ground a tree takes.</summary>
+    public Material Roots { get; } = new(Color.FromHex("#5E8F3A")) { name = "Roots" };
     public Material Crown { get; } = new(Color.FromHex("#3F8F3C")) { name = "Crown" };
     public Material CrownLight { get; } = new(Color.FromHex("#5DAE4B")) { name = "CrownLight" };
     public Material Water { get; } = new(Color.FromHex("#4FA6DB")) { name = "Water" };

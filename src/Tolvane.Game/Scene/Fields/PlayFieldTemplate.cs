@@ -19,6 +19,10 @@ public sealed class PlayFieldTemplate : Template
 
     private readonly Mesh _ground;
     private readonly Mesh[] _ponds;
+    private readonly Mesh[] _pondBodies;
+
+    /// <summary>Height of a tree's root collider and of a pond's body: above the line, below the crown.</summary>
+    public const float RootHeight = 0.5f;
 
     public PlayFieldTemplate(PlayField field, FieldPalette palette)
     {
@@ -26,6 +30,7 @@ public sealed class PlayFieldTemplate : Template
         Palette = palette ?? throw new ArgumentNullException(nameof(palette));
         _ground = FlatMesh(FieldGeometry.Flat(field.Outline), 0f, "Ground " + field.Id);
         _ponds = field.Ponds.Select((p, i) => FlatMesh(FieldGeometry.Flat(p.Outline), 0.01f, $"Pond {i}")).ToArray();
+        _pondBodies = field.Ponds.Select((p, i) => PondBody(FieldGeometry.Flat(p.Outline), $"Pond body {i}")).ToArray();
         GroundMaterial = new Material(field.Ground) { name = "Ground " + field.Id };
     }
 
@@ -73,7 +78,9 @@ public sealed class PlayFieldTemplate : Template
         {
             var pond = Child(context, root, $"Pond {i}", "Pond");
             pond.AddComponent<MeshRenderer>().Set(_ponds[i], Palette.Water);
-            pond.AddComponent<MeshCollider>().sharedMesh = _ponds[i];
+            // The body stands up from the water to above the line's height, so that a line's look-ahead
+            // meets a pond as it meets a rock; the water itself is drawn flat.
+            pond.AddComponent<MeshCollider>().sharedMesh = _pondBodies[i];
         }
         BuildOuterFence(context, root);
         return root;
@@ -107,15 +114,24 @@ public sealed class PlayFieldTemplate : Template
     {
         var go = Child(context, root, $"Tree {index}", "Object");
         go.transform.localPosition = new Vector3(tree.X, 0f, tree.Z);
+        // What stops a line and an animal is the patch of roots on the ground, the tree's footprint, drawn
+        // as such; the crown above it stops nothing, and the touches and lines under it reach the ground.
         var collider = go.AddComponent<CapsuleCollider>();
         collider.radius = tree.Radius;
-        collider.height = 2.4f;
-        collider.center = new Vector3(0f, 1.2f, 0f);
+        collider.height = RootHeight;
+        collider.center = new Vector3(0f, RootHeight / 2f, 0f);
         go.AddComponent<ObjectComponent>();
         var r = tree.Radius;
+        Shape(context, go, PrimitiveType.Cylinder, Palette.Roots, new Vector3(0f, 0.015f, 0f), new Vector3(r * 2f, 0.03f, r * 2f), 0f);
         Shape(context, go, PrimitiveType.Cylinder, Palette.Trunk, new Vector3(0f, 0.55f, 0f), new Vector3(r * 0.7f, 1.1f, r * 0.7f), 0f);
-        Shape(context, go, PrimitiveType.Sphere, Palette.Crown, new Vector3(0f, 1.45f, 0f), new Vector3(r * 3.2f, r * 2.6f, r * 3.2f), 0f);
-        Shape(context, go, PrimitiveType.Sphere, Palette.CrownLight, new Vector3(r * 0.5f, 1.85f, -r * 0.3f), new Vector3(r * 1.8f, r * 1.5f, r * 1.8f), 0f);
+        var crown = Shape(context, go, PrimitiveType.Sphere, Palette.Crown, new Vector3(0f, 1.45f, 0f), new Vector3(r * 3.2f, r * 2.6f, r * 3.2f), 0f);
+        var light = Shape(context, go, PrimitiveType.Sphere, Palette.CrownLight, new Vector3(r * 0.5f, 1.85f, -r * 0.3f), new Vector3(r * 1.8f, r * 1.5f, r * 1.8f), 0f);
+        // Off the physics layers: the crown is not a body.
+        crown.layer = light.layer = 0;
+        var canopy = go.AddComponent<TreeCanopy>();
+        canopy.crown = [crown.GetComponent<MeshRenderer>()!, light.GetComponent<MeshRenderer>()!];
+        canopy.crownHeight = 1.45f;
+        canopy.crownRadius = r * 1.6f;
     }
 
     private void BuildOuterFence(EngineContext context, GameObject root)
@@ -192,6 +208,27 @@ public sealed class PlayFieldTemplate : Template
     {
         if (FieldGeometry.SignedArea(polygon) < 0f) Array.Reverse(polygon);
         return polygon;
+    }
+
+    /// <summary>The water's face with a wall along its edge from just below the ground to <see cref="RootHeight"/>.</summary>
+    private static Mesh PondBody(Vector2[] polygon, string name)
+    {
+        var top = FlatMesh(polygon, 0.01f, name);
+        var vertices = new List<Vector3>(top.vertices);
+        var triangles = new List<int>(top.triangles);
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            var k = vertices.Count;
+            vertices.Add(new Vector3(a.X, -0.05f, a.Y));
+            vertices.Add(new Vector3(b.X, -0.05f, b.Y));
+            vertices.Add(new Vector3(b.X, RootHeight, b.Y));
+            vertices.Add(new Vector3(a.X, RootHeight, a.Y));
+            triangles.AddRange([k, k + 1, k + 2, k, k + 2, k + 3]);
+        }
+        var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray();
+        return new Mesh { name = name, vertices = vertices.ToArray(), normals = normals, uv = new Vector2[vertices.Count], triangles = triangles.ToArray() };
     }
 
     private static Mesh FlatMesh(Vector2[] polygon, float y, string name)

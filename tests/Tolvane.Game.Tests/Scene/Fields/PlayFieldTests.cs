@@ -40,6 +40,54 @@ public class PlayFieldTests : IDisposable
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("rock", 1f, 1f, 0.3f)]
+    [InlineData("tree", 0f, 1f, 0.25f)]
+    [InlineData("pond", -1f, -1.5f, 0f)] // the pond's lower edge runs along z = -1.5
+    public void A_line_at_its_height_meets_every_obstacle_at_its_drawn_footprint(string kind, float x, float z, float radius)
+    {
+        var text = Square.Replace("\"rocks\":", "\"trees\": [{\"x\": 0, \"z\": 1, \"radius\": 0.25}],\n  \"rocks\":", StringComparison.Ordinal);
+        _host.Scene.Instantiate(new PlayFieldTemplate(PlayFieldReader.Read("Square.json", text), new FieldPalette()));
+        _host.Step();
+        var obstacles = LayerMask.GetMask("Object") | LayerMask.GetMask("Pond");
+        const float lineHeight = 0.2f;
+
+        // From the near side, along z at the line's height, as a line's look-ahead casts.
+        var from = new Vector3(x, lineHeight, -1.95f);
+        Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 10f, obstacles), $"a line passes through the {kind}");
+        Assert.Equal(z - radius, hit.point.Z, 1);
+        Assert.Contains(kind, hit.collider!.gameObject.name, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_trees_crown_stops_nothing_and_fades_while_the_ground_it_hides_is_pointed_at()
+    {
+        var text = Square.Replace("\"rocks\":", "\"trees\": [{\"x\": -1, \"z\": 0, \"radius\": 0.25}],\n  \"rocks\":", StringComparison.Ordinal);
+        var root = _host.Scene.Instantiate(new PlayFieldTemplate(PlayFieldReader.Read("Square.json", text), new FieldPalette()));
+        var cameraObject = new Tolvane.Engine.GameObject(_host.Context, "Camera");
+        var camera = cameraObject.AddComponent<Tolvane.Engine.Camera>();
+        camera.orthographicSize = 3f;
+        var tilt = Tolvane.Engine.Rotations.Euler(55f, 0f, 0f);
+        cameraObject.transform.SetPositionAndRotation(-Vector3.Transform(Vector3.UnitZ, tilt) * 20f, tilt);
+        _host.Step();
+        var canopy = root.GetComponentInChildren<TreeCanopy>()!;
+        var objects = LayerMask.GetMask("Object");
+
+        // Straight down through the crown, beyond the roots: the ground, not the tree.
+        Assert.False(Physics.Raycast(new Vector3(-1f + 0.3f, 5f, 0.2f), -Vector3.UnitY, out _, 10f, objects));
+        // The camera's ray through the crown's middle reaches past the tree to the ground behind it.
+        var crownMiddle = camera.WorldToScreenPoint(new Vector3(-1f, canopy.crownHeight, 0f));
+        Assert.False(Physics.Raycast(camera.ScreenPointToRay(new Vector2(crownMiddle.X, crownMiddle.Y)), out _, 100f, objects));
+
+        _host.PointerMove(new Vector2(crownMiddle.X, crownMiddle.Y));
+        _host.Step(30);
+        Assert.Equal(TreeCanopy.SeeThroughAlpha, canopy.Alpha);
+        Assert.All(canopy.crown, r => Assert.Equal(TreeCanopy.SeeThroughAlpha, r.material!.color.a, 3));
+        _host.PointerMove(camera.WorldToScreenPoint(new Vector3(1.5f, 0f, -1.5f)) is var far ? new Vector2(far.X, far.Y) : default);
+        _host.Step(30);
+        Assert.Equal(1f, canopy.Alpha);
+    }
+
     [Fact]
     public void TheTemplateBuildsGroundObstaclesPondsAndAnOuterFenceAlongTheWholeOutline()
     {
