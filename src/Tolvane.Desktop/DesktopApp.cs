@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Tolvane.Desktop.Input;
 using Tolvane.Engine;
@@ -85,7 +86,21 @@ public static class DesktopApp
 
         var appInfo = new AppInfo(dataDir, Version(), reachability: NetworkProbe.Current());
         using var network = NetworkProbe.Follow(appInfo);
-        using var host = new DesktopHost(appInfo, options, script);
+        InputRecorder? recorder = null;
+        if (options.RecordInputPath is { } recordPath)
+        {
+            try
+            {
+                recorder = InputRecorder.Create(recordPath, string.Create(CultureInfo.InvariantCulture, $"recorded input: replay with --seed {options.Seed} --width {options.Width} --height {options.Height} --input-script {Path.GetFileName(recordPath)} and a fresh --data-dir"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The input cannot be recorded to {recordPath}: {e.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        using var recording = recorder;
+        using var host = new DesktopHost(appInfo, options, script, recorder);
         host.Log.Sink = WriteLogEntry;
         // Flushed when Start returns: the loop has reported the closing pause by then, so the last events are written.
         using var analytics = new JsonLinesAnalyticsSink(dataDir, host.Log);

@@ -21,6 +21,7 @@ public static class DesktopCommandLine
         var exitAfter = new Option<int?>("--exit-after") { Description = "Close after frame F.", HelpName = "F" };
         var dataDir = new Option<string?>("--data-dir") { Description = $"Where saves and preferences live (else ${Engine.AppInfo.DataDirVariable}, else the per-user data directory).", HelpName = "DIR" };
         var inputScript = new Option<string?>("--input-script") { Description = "Play the pointer and key steps of this file instead of the mouse and keyboard.", HelpName = "PATH" };
+        var recordInput = new Option<string?>("--record-input") { Description = "Write the run's pointer and key steps to this file in the --input-script format (the game then steps 1/60 s a frame, so that the file replays it exactly with the same --seed and window size).", HelpName = "FILE" };
         var scene = new Option<string>("--scene") { Description = "The scene to show.", HelpName = "NAME", DefaultValueFactory = _ => DesktopScenes.Default };
         scene.AcceptOnlyFromAmong([.. DesktopScenes.Names]);
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
@@ -51,7 +52,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, scene, unthrottled, separately, debug, gameContent, remoteConfig, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, debug, gameContent, remoteConfig, width, height,
         };
         root.SetAction(parse =>
         {
@@ -71,6 +72,7 @@ public static class DesktopCommandLine
                 ExitAfterFrame = parse.GetValue(exitAfter),
                 DataDirectory = parse.GetValue(dataDir),
                 InputScriptPath = parse.GetValue(inputScript) is { } scriptPath ? Path.GetFullPath(scriptPath) : null,
+                RecordInputPath = parse.GetValue(recordInput) is { } recordPath ? Path.GetFullPath(recordPath) : null,
                 Scene = parse.GetValue(scene) ?? DesktopScenes.Default,
                 Unthrottled = parse.GetValue(unthrottled),
                 DrawSeparately = parse.GetValue(separately),

@@ -33,10 +33,10 @@ public sealed class DesktopHost : GameHost
     private int _appliedFrameRate;
     private string? _pendingScreenshot;
 
-    public DesktopHost(AppInfo appInfo, DesktopOptions options, InputScript? script = null) : base(appInfo, options.Seed)
+    public DesktopHost(AppInfo appInfo, DesktopOptions options, InputScript? script = null, InputRecorder? recorder = null) : base(appInfo, options.Seed)
     {
         _options = options;
-        _input = new DesktopInput(script);
+        _input = new DesktopInput(script, recorder);
         if (options.SoakFrames is not null) _soak = new RandomInput(options.Seed);
         Context.Screen.SetSize(options.Width, options.Height);
     }
@@ -77,7 +77,9 @@ public sealed class DesktopHost : GameHost
         while (!Raylib.WindowShouldClose())
         {
             // Losing the focus is this platform's going to the background.
-            if (Raylib.IsWindowFocused() != focused)
+            // A run that is scripted or recorded plays on whatever the desktop does with its focus:
+            // the script has no step for it, and a replay must see what the recording saw.
+            if (_options.InputScriptPath is null && _options.RecordInputPath is null && Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
                 Run(() => Context.RaiseApplicationPause(!focused));

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>Scripted input that replaces the mouse and keyboard; see <see cref="Input.InputScript"/>.</summary>
     public string? InputScriptPath { get; init; }
 
+    /// <summary>Where every pointer and key step of the run is written, in the input script's format.</summary>
+    public string? RecordInputPath { get; init; }
+
     /// <summary>The scene the window shows.</summary>
     public string Scene { get; init; } = DesktopScenes.Default;
 
@@ -40,8 +43,9 @@ public sealed record DesktopOptions
     /// <summary>
     /// Scripted runs count in frames (--exit-after, --screenshot-after, --input-script), so each of
     /// their frames advances the game by a fixed 1/60 s: the same seed and script give the same pictures.
+    /// A recorded run (--record-input) steps the same way, so that its script replays it exactly.
     /// </summary>
-    public bool FixedStep => ExitAfterFrame is not null || ScreenshotAfterFrame is not null || InputScriptPath is not null || SoakFrames is not null;
+    public bool FixedStep => ExitAfterFrame is not null || ScreenshotAfterFrame is not null || InputScriptPath is not null || SoakFrames is not null || RecordInputPath is not null;
 
     /// <summary>The remote settings file, if not <c>remote_config.json</c> in the data directory.</summary>
     public string? RemoteConfigPath { get; init; }

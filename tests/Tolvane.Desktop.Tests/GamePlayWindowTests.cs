@@ -11,7 +11,7 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>The game itself in the real window: the first stage played through scripted pointer input.</summary>
 public sealed class GamePlayWindowTests
 {
-    private const int Seed = 11;
+    internal const int Seed = 11;
     private const int Width = DesktopOptions.DefaultWidth;
     private const int Height = DesktopOptions.DefaultHeight;
 
@@ -20,7 +20,7 @@ public sealed class GamePlayWindowTests
     /// first frame): where the start area is, and a straight drag across the pasture between its
     /// two herds, clear of rocks and trees, in window pixels from the bottom left.
     /// </summary>
-    private static (Vector2 Start, List<Vector2> Drag) PlanFirstStage()
+    internal static (Vector2 Start, List<Vector2> Drag) PlanFirstStage()
     {
         var data = Path.Combine(Path.GetTempPath(), "tolvane-plan-" + Guid.NewGuid().ToString("N"));
         try
@@ -56,7 +56,7 @@ public sealed class GamePlayWindowTests
         }
     }
 
-    private static int CountNear(PngImage image, Engine.Color colour, int tolerance = 12)
+    internal static int CountNear(PngImage image, Engine.Color colour, int tolerance = 12)
     {
         int r = (int)MathF.Round(colour.r * 255), g = (int)MathF.Round(colour.g * 255), b = (int)MathF.Round(colour.b * 255);
         return image.Pixels.Count(p =>

@@ -12,20 +12,26 @@ namespace Tolvane.Desktop.Input;
 internal sealed class DesktopInput
 {
     private readonly InputScript? _script;
+    private readonly InputRecorder? _recorder;
     private bool _wasHeld;
     private Vector2 _lastPosition;
     private bool _scriptHeld;
     private Vector2 _scriptPointer;
 
     /// <param name="script">When given, it alone drives the input, so that a run repeats whatever the real mouse does.</param>
-    public DesktopInput(InputScript? script = null) => _script = script;
+    /// <param name="recorder">When given, it writes down every pointer and key change handed to the engine.</param>
+    public DesktopInput(InputScript? script = null, InputRecorder? recorder = null)
+    {
+        _script = script;
+        _recorder = recorder;
+    }
 
     /// <summary>Reports the input for the coming frame (<paramref name="frame"/>).</summary>
     public void Poll(InputState input, int screenHeight, int frame)
     {
         if (_script is not null)
         {
-            _script.Apply(frame, input, ref _scriptHeld, ref _scriptPointer);
+            _script.Apply(frame, input, ref _scriptHeld, ref _scriptPointer, _recorder is null ? null : (h, p) => _recorder.Pointer(frame, h, p), _recorder is null ? null : (k, h) => _recorder.Key(frame, k, h));
             return;
         }
 
@@ -38,21 +44,32 @@ internal sealed class DesktopInput
         // reported as both changes; the engine's input shows each in a frame of its own.
         if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            input.SetPointer(true, position);
-            input.SetPointer(false, position);
+            SetPointer(input, frame, true, position);
+            SetPointer(input, frame, false, position);
         }
         else if (held && _wasHeld && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            input.SetPointer(false, _lastPosition);
-            input.SetPointer(true, position);
+            SetPointer(input, frame, false, _lastPosition);
+            SetPointer(input, frame, true, position);
         }
         else
         {
-            input.SetPointer(held, position);
+            SetPointer(input, frame, held, position);
         }
         _wasHeld = held;
         _lastPosition = position;
 
-        foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rl));
+        foreach (var (key, rl) in KeyMap.Pairs)
+        {
+            var down = Raylib.IsKeyDown(rl);
+            input.SetKey(key, down);
+            _recorder?.Key(frame, key, down);
+        }
+    }
+
+    private void SetPointer(InputState input, int frame, bool held, Vector2 position)
+    {
+        input.SetPointer(held, position);
+        _recorder?.Pointer(frame, held, position);
     }
 }

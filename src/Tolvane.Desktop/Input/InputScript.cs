@@ -45,9 +45,10 @@ public sealed class InputScript
         return new InputScript(byFrame, last);
     }
 
-    /// <summary>Applies the steps of <paramref name="frame"/>, in file order.</summary>
-    public void Apply(int frame, InputState input, ref bool pointerHeld, ref Vector2 pointer)
+    /// <summary>Applies the steps of <paramref name="frame"/>, in file order; the observers hear each change as it is handed on.</summary>
+    public void Apply(int frame, InputState input, ref bool pointerHeld, ref Vector2 pointer, Action<bool, Vector2>? onPointer = null, Action<Key, bool>? onKey = null)
     {
+        ArgumentNullException.ThrowIfNull(input);
         if (!_byFrame.TryGetValue(frame, out var steps)) return;
         foreach (var step in steps)
         {
@@ -65,9 +66,11 @@ public sealed class InputScript
                     break;
                 case StepKind.Key:
                     input.SetKey(step.Key, step.Held);
+                    onKey?.Invoke(step.Key, step.Held);
                     continue;
             }
             input.SetPointer(pointerHeld, pointer);
+            onPointer?.Invoke(pointerHeld, pointer);
         }
     }
 

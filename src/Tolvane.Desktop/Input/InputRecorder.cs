@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvane.Engine;
+
+namespace Tolvane.Desktop.Input;
+
+/// <summary>
+/// Writes every change of the pointer and the keys handed to the engine, frame by frame, in the
+/// input script's own format, so that the run replays exactly with the same seed and window size.
+/// Positions are written in full (round-trip) so that a replayed finger lands where this one did.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly TextWriter _writer;
+    private readonly Dictionary<Key, bool> _keys = new();
+    private bool _held;
+    private Vector2 _pointer = new(float.NaN);
+    private int _lastFlushed;
+
+    public InputRecorder(TextWriter writer, string header)
+    {
+        _writer = writer ?? throw new ArgumentNullException(nameof(writer));
+        _writer.WriteLine("# " + header);
+    }
+
+    /// <summary>Opens (and replaces) the file to record into.</summary>
+    public static InputRecorder Create(string path, string header) => new(new StreamWriter(path, append: false), header);
+
+    /// <summary>The pointer as handed to the engine for <paramref name="frame"/>.</summary>
+    public void Pointer(int frame, bool held, Vector2 position)
+    {
+        if (held && !_held)
+        {
+            Line(frame, $"down {Number(position.X)} {Number(position.Y)}");
+        }
+        else
+        {
+            if (position != _pointer) Line(frame, $"move {Number(position.X)} {Number(position.Y)}");
+            if (!held && _held) Line(frame, "up");
+        }
+        _held = held;
+        _pointer = position;
+        // Flushed now and then, so that a game that stops on an error leaves its steps behind.
+        if (frame - _lastFlushed >= 60)
+        {
+            _writer.Flush();
+            _lastFlushed = frame;
+        }
+    }
+
+    /// <summary>A key as handed to the engine for <paramref name="frame"/>; only changes are written.</summary>
+    public void Key(int frame, Key key, bool held)
+    {
+        var was = _keys.TryGetValue(key, out var h) && h;
+        if (was == held) return;
+        _keys[key] = held;
+        Line(frame, $"key {key} {(held ? "down" : "up")}");
+    }
+
+    public void Dispose() => _writer.Dispose();
+
+    private void Line(int frame, string step) => _writer.WriteLine(frame.ToString(CultureInfo.InvariantCulture) + " " + step);
+
+    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+}
