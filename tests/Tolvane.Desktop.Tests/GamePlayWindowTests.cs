@@ -102,6 +102,10 @@ public sealed class GamePlayWindowTests
         var ribbon = CountNear(image, ScreenPalette.Meadow);
         if (fence) Assert.True(ribbon > image.Pixels.Length / 50, $"only {ribbon} pixels of the clear card's green: no clear screen\n{result.StandardError}");
         else Assert.True(ribbon < image.Pixels.Length / 500, $"{ribbon} pixels of the clear card's green without a fence");
+        // The progress gauge on the card: its percentage is the only teal of the screen.
+        var percent = CountNear(image, Game.Presentation.ProgressGaugeView.PercentColor, tolerance: 20);
+        if (fence) Assert.True(percent > image.Pixels.Length / 2000, $"only {percent} pixels of the gauge's percentage: no gauge on the clear card");
+        else Assert.True(percent < image.Pixels.Length / 20000, $"{percent} pixels of the gauge's percentage without a clear");
         Assert.DoesNotContain("[error]", result.StandardError);
 
         // The next run goes on from the stage after the cleared one.

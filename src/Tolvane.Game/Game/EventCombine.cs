@@ -4,6 +4,7 @@ using Tolvane.Game.Livestock;
 using Tolvane.Game.Marks;
 using Tolvane.Game.Objects;
 using Tolvane.Game.Screens;
+using Tolvane.Game.Skins;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 using Vauno.Save;
@@ -19,9 +20,8 @@ namespace Tolvane.Game;
 /// </summary>
 public sealed class EventCombine : Behaviour
 {
-    // Scene references, in their authored order. The others (progressManager before
-    // fenceInnerSkins; skinManager after it; crossBanner,
-    // adController after useObjectCondition) join with their components.
+    // Scene references, in their authored order. The others (crossBanner, adController after
+    // useObjectCondition) join with their components.
     public FenceDelete? fenceDelete;
     public ButtonController? buttonController;
     public PaintLine? paintLine;
@@ -32,7 +32,9 @@ public sealed class EventCombine : Behaviour
     public StageManager? stageManager;
     public TolvaneAPI? tolvaneAPI;
     public DebugMode? debugMode;
+    public ProgressManager? progressManager;
     public FenceInnerSkins? fenceInnerSkins;
+    public SkinManager? skinManager;
     public StarSystem? starSystem;
     public GoldSystem? goldSystem;
     public Collection? collection;
@@ -59,6 +61,8 @@ public sealed class EventCombine : Behaviour
         if (buttonController is null) throw new InvalidOperationException("EventCombine needs its buttonController.");
         if (debugMode is null) throw new InvalidOperationException("EventCombine needs its debugMode.");
         if (collection is null) throw new InvalidOperationException("EventCombine needs its collection.");
+        if (progressManager is null) throw new InvalidOperationException("EventCombine needs its progressManager.");
+        if (skinManager is null) throw new InvalidOperationException("EventCombine needs its skinManager.");
         if (useObjectCondition is null) throw new InvalidOperationException("EventCombine needs its useObjectCondition.");
         if (goldSystem is null) throw new InvalidOperationException("EventCombine needs its goldSystem.");
         IsCombined = true;
@@ -85,6 +89,8 @@ public sealed class EventCombine : Behaviour
         var buttonController = this.buttonController!;
         var debugMode = this.debugMode!;
         var collection = this.collection!;
+        var progressManager = this.progressManager!;
+        var skinManager = this.skinManager!;
         var useObjectCondition = this.useObjectCondition!;
         var goldSystem = this.goldSystem!;
         dragCondition._outLineClick += paintLine.OutLineClick; // 1
@@ -98,9 +104,9 @@ public sealed class EventCombine : Behaviour
         gameManager._gameStart += stageManager.StageStart; // 9
         gameManager._getStage += stageManager.GetStage; // 10
         condition._gameClear += gameManager.GameClear; // 11
-        // 12 condition._gaugeSave → progressManager.SaveData
-        // 13 condition._gaugeUP → progressManager.ChargeGauge
-        // 14 condition._calculateGauge → progressManager.CalculateGauge
+        condition._gaugeSave += progressManager.SaveData; // 12
+        condition._gaugeUP += progressManager.ChargeGauge; // 13
+        condition._calculateGauge += progressManager.CalculateGauge; // 14
         gameManager._gameClear += paintLine.GameEnd; // 15
         gameManager._gameClear += stageManager.StageClear; // 16
         gameManager._gameClear += useObjectCondition.Reset; // 17
@@ -118,8 +124,8 @@ public sealed class EventCombine : Behaviour
         stageManager._checkUI += animalCheckUI.Initialize; // 29
         stageManager._getStage += tolvaneAPI.GetStage; // 30
         stageManager._getRepeatStage += tolvaneAPI.GetStage; // 31
-        // 32 stageManager._getClearExp → progressManager.GetclearExp
-        // 33 tolvaneAPI._getProgress → progressManager.Initialize
+        stageManager._getClearExp += progressManager.GetclearExp; // 32
+        tolvaneAPI._getProgress += progressManager.Initialize; // 33
         tolvaneAPI._getGatheringPos += animalsController.GetgatheringPoint; // 34
         tolvaneAPI._getGatheringTime += animalsController.GetGatheringTime; // 35
         stageManager._stageGenerate += animalsController.GetAnimals; // 36
@@ -153,12 +159,12 @@ public sealed class EventCombine : Behaviour
         buttonController._debug += gameManager.GameReset; // 60
         buttonController._debug += stageManager.debugstageText; // 61
         fenceDelete._getInfence += fenceInnerSkins.GetinFences; // 62
-        // 63 progressManager._getProgressSkin → skinManager.GetProgressSkin
-        // 64 stageManager._fenceskinChange → skinManager.InitFenceSkin
-        // 65 progressManager._getGaugeSprite → skinManager.GetGaugeImage
-        // 66 progressManager._initProgressSkin → skinManager.InitSkins
-        // 67 stageManager._getAnimalSkin → skinManager.Getanimalskins
-        // 68 animalCheckUI._getcheckUIChildren → skinManager.GetcheckUIChildren
+        progressManager._getProgressSkin += skinManager.GetProgressSkin; // 63
+        stageManager._fenceskinChange += skinManager.InitFenceSkin; // 64
+        progressManager._getGaugeSprite += skinManager.GetGaugeImage; // 65
+        progressManager._initProgressSkin += skinManager.InitSkins; // 66
+        stageManager._getAnimalSkin += skinManager.Getanimalskins; // 67
+        animalCheckUI._getcheckUIChildren += skinManager.GetcheckUIChildren; // 68
         stageManager._tutorialCheck += paintLine.CheckTutorial; // 69
         useObjectCondition._tutorialDestroy += paintLine.TutorialObjectDestroy; // 70
         stageManager._starInfo += starSystem.Initialize; // 71

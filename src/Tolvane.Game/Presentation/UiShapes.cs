@@ -42,6 +42,24 @@ public static class UiShapes
         });
     }
 
+    /// <summary>A sunburst of <paramref name="rays"/> pointed rays round a disc, softly fading to its tips.</summary>
+    public static Sprite Sunburst(string name, int size, int rays, float discRatio = 0.55f)
+    {
+        var outer = size / 2f - 1f;
+        var inner = outer * discRatio;
+        return Sprite.Generate(name, size, size, (x, y) =>
+        {
+            var p = Centered(x, y, size, size);
+            var r = p.Length();
+            var angle = MathF.Atan2(p.Y, p.X);
+            // 1 along the middle of a ray, 0 between rays: the ray's edge runs from the disc to its tip.
+            var wave = 0.5f + 0.5f * MathF.Cos(angle * rays);
+            var reach = inner + (outer - inner) * wave * wave;
+            var fade = r <= inner ? 1f : 1f - 0.3f * (r - inner) / (outer - inner);
+            return Color.white.WithAlpha(Math.Clamp(reach - r + 0.5f, 0f, 1f) * fade);
+        });
+    }
+
     /// <summary>A check mark as a thick stroke with round ends.</summary>
     public static Sprite Check(string name, int size, float thickness)
     {

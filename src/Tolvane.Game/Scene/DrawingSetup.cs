@@ -32,7 +32,8 @@ public sealed class DrawingSetup
     public StrokeLineTemplate LineTemplate { get; }
 
     /// <summary>Builds the drawing objects under <paramref name="root"/> with the authored settings; their connections are made by the composition root.</summary>
-    public static DrawingSetup Build(EngineContext context, GameObject root, SceneSettings settings)
+    /// <param name="outerFenceTemplate">The outer fence piece new play fields are built with, re-skinned with the fence skins; none for fields built on their own.</param>
+    public static DrawingSetup Build(EngineContext context, GameObject root, SceneSettings settings, OutFence? outerFenceTemplate = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(root);
@@ -44,7 +45,7 @@ public sealed class DrawingSetup
         fenceTemplate.Prototype.transform.SetParent(drawing.transform, worldPositionStays: false);
         var innerSkins = new FenceInnerSkins(fenceTemplate.inFence);
         innerSkins.innerSkins.Add(DefaultFenceSkin.Inner(fenceScale));
-        var outerSkins = new FenceOuterSkins();
+        var outerSkins = new FenceOuterSkins(outerFenceTemplate);
         outerSkins.outerSkins.Add(DefaultFenceSkin.Outer());
 
         var drawParentObject = Child(context, drawing, "DrawParent");

@@ -13,6 +13,7 @@ using Tolvane.Game.Tables;
 using Tolvane.Game.Scenes.Settings;
 using Tolvane.Game.Services;
 using Tolvane.Game.Solver;
+using Tolvane.Game.Skins;
 
 namespace Tolvane.Game.Scenes;
 
@@ -55,6 +56,8 @@ public sealed class MainScene
     public AnimalCheckUI AnimalCheckUI => EventCombine.animalCheckUI!;
     public StarSystem StarSystem => EventCombine.starSystem!;
     public StageManager StageManager => EventCombine.stageManager!;
+    public ProgressManager ProgressManager => EventCombine.progressManager!;
+    public SkinManager SkinManager => EventCombine.skinManager!;
     public UseObjectCondition UseObjectCondition => EventCombine.useObjectCondition!;
     public GoldSystem GoldSystem => EventCombine.goldSystem!;
 
@@ -94,10 +97,13 @@ public sealed class MainScene
             var animalsController = Child(context, root, "AnimalsController").AddComponent<AnimalsController>();
             animalsController.gatheringParent = Child(context, root, "GatheringPoints").transform;
             // The play fields and the animal looks fill the table component's lists before the tables are read.
-            var fields = PlayFieldCatalog.Load(context, content);
+            // New fields are built in the current fence skin and stand on the decorations' land.
+            var outerFence = SkinSetup.OuterFenceTemplate(context, root.transform);
+            var fields = PlayFieldCatalog.Load(context, content, new FieldPalette { Surround = null, OuterFenceTemplate = outerFence });
             fields.MarkerRoot.transform.SetParent(root.transform, worldPositionStays: false);
             fields.Register(tolvaneAPI.playBGInfo, tolvaneAPI.liveStockPos);
-            new LivestockLooks().Register(tolvaneAPI.liveStock);
+            var looks = new LivestockLooks();
+            looks.Register(tolvaneAPI.liveStock);
             var useObjectLooks = new UseObjectLooks();
             useObjectLooks.Register(tolvaneAPI.useObjectInfo);
             var stageManager = Child(context, root, "StageManager").AddComponent<StageManager>();
@@ -124,7 +130,12 @@ public sealed class MainScene
             var goldSystem = GoldSetup.Build(context, root, screens, economy);
             stageManager.StageText = screens.StageText;
             screens.DebugMode.stageManager = stageManager;
-            var drawing = DrawingSetup.Build(context, root, settings);
+            var drawing = DrawingSetup.Build(context, root, settings, outerFence);
+            var skins = SkinSetup.Build(context, root, drawing, economy, settings.FenceScale, looks, animalCheckUI.checkobject as CheckIconTemplate);
+            tolvaneAPI.decoBGInfo = skins.Catalogues.DecoBGInfo;
+            stageManager.skinManager = skins.SkinManager;
+            var progressManager = Child(context, root, "ProgressManager").AddComponent<ProgressManager>();
+            ProgressGaugeView.Build(progressManager, screens.ClearCard, ScreenWidgets.Holder(screens.ButtonController.NextStageBtn!));
             drawing.PaintLine._camera = camera;
             drawing.DragCondition._camera = camera;
             var useObjectCondition = Child(context, root, "UseObjectCondition").AddComponent<UseObjectCondition>();
@@ -149,7 +160,9 @@ public sealed class MainScene
             eventCombine.animalsController = animalsController;
             eventCombine.stageManager = stageManager;
             eventCombine.tolvaneAPI = tolvaneAPI;
+            eventCombine.progressManager = progressManager;
             eventCombine.fenceInnerSkins = drawing.FenceInnerSkins;
+            eventCombine.skinManager = skins.SkinManager;
             eventCombine.starSystem = starSystem;
             eventCombine.goldSystem = goldSystem;
             eventCombine.dragCondition = drawing.DragCondition;

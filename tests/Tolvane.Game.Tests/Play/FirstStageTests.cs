@@ -37,6 +37,13 @@ public class FirstStageTests
         Assert.Equal(new[] { info.star1, info.star2, info.star3 }.Count(t => gauge >= t), game.StarsEarned);
         Assert.True(game.RunUntil(() => kinds.All(game.IsTicked), 60));
         Assert.True(game.RunUntil(() => game.Scene.Screens.Clear.clear!.IsOn, 120));
+        // The progress gauge fills with the stage's points towards the first reward.
+        var progress = game.Scene.ProgressManager;
+        var reward = progress.table_Progresses[0];
+        var percent = (int)Math.Round(100.0 * game.Scene.StageManager.stageInfo!.clearExp / reward.expRequire, MidpointRounding.ToEven);
+        Assert.True(game.RunUntil(() => progress.gaugetext!.text == $"{percent}%" && progress.Gauge!.fillAmount >= percent / 100f - 1e-4f, 240),
+            $"the gauge shows {progress.gaugetext!.text} at {progress.Gauge!.fillAmount}");
+        Assert.Same(game.Scene.SkinManager.fenceInfo!.GetSprites(reward.rewardIdx)[1], progress.Gauge.sprite);
         Assert.DoesNotContain(game.Host.Context.Log.Entries, e => e.Level == Engine.LogLevel.Error);
     }
 
