@@ -29,6 +29,13 @@ public sealed class ParticleSystem : Behaviour
     public bool loop = true;
     public bool playOnAwake = true;
 
+    /// <summary>
+    /// The draws of this effect; none uses the host's own. An ambient effect that plays all the time
+    /// gets its own, so that whether it runs changes none of the game's draws (and a seeded run stays
+    /// the same run with or without it).
+    /// </summary>
+    public GameRandom? randomSource;
+
     public FloatRange startLifetime = 5f;
     public FloatRange startSpeed = 5f;
     public FloatRange startSize = 1f;
@@ -242,7 +249,7 @@ public sealed class ParticleSystem : Behaviour
         if (_count >= maxParticles) return;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(maxParticles, Math.Max(16, _particles.Length * 2)));
 
-        var random = Random;
+        var random = randomSource ?? Random;
         SampleShape(random, out var localPos, out var localDir);
         var speed = startSpeed.Sample(random);
         var lifetime = Math.Max(startLifetime.Sample(random), 1e-4f);

@@ -144,6 +144,7 @@ public static class DecorationLooks
         go.transform.localPosition = new Vector3(0f, 1.2f, 0f);
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = true;
+        ps.randomSource = new GameRandom(id);
         ps.loop = true;
         ps.duration = 2f;
         ps.shape.shapeType = ParticleShapeType.Sphere;
