@@ -129,6 +129,7 @@ public sealed class MainScene
             var economy = new EconomyAssets(GoldView.Coin());
             var goldSystem = GoldSetup.Build(context, root, screens, economy);
             stageManager.StageText = screens.StageText;
+            screens.Home.GetComponentInChildren<Tolvane.Game.Screens.GoalLine>(includeInactive: true)!.stageManager = stageManager;
             screens.DebugMode.stageManager = stageManager;
             var drawing = DrawingSetup.Build(context, root, settings, outerFence);
             var skins = SkinSetup.Build(context, root, drawing, economy, settings.FenceScale, looks, animalCheckUI.checkobject as CheckIconTemplate);

@@ -26,7 +26,7 @@ public static class ScreensBuilder
 
     // The last few percent of a screen's transition: pieces that must not act while it comes and goes.
     /// <summary>The goal of the game in one line, shown on the home screen.</summary>
-    public const string GoalLine = "Keep each kind together, and apart from the others";
+    public const string GoalText = "Keep each kind together, and apart from the others";
 
     private static readonly Vector2 s_shownOnly = new(0.95f, 1f);
 
@@ -120,10 +120,12 @@ public static class ScreensBuilder
         var title = Label(top.gameObject, "Title", "Tolvane", s_centre, new Vector2(-260f, 50f), new Vector2(560f, 150f), 116, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
         var pill = Card(top.gameObject, "StagePill", s_centre, new Vector2(200f, 50f), new Vector2(340f, 104f), ScreenPalette.Cream, 52f);
         stageText = Label(pill.gameObject, "StageText", "STAGE 1", s_centre, new Vector2(0f, 2f), new Vector2(300f, 84f), 58, ScreenPalette.Ink);
-        var goal = Label(top.gameObject, "Goal", GoalLine, s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f), 44, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        var goal = Label(top.gameObject, "Goal", GoalText, s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f), 44, ScreenPalette.Cream, outline: ScreenPalette.Ink);
         layout.Place(top, new HudPlacement(s_top, new Vector2(0f, -140f), new Vector2(1040f, 260f)), new HudPlacement(new Vector2(0f, 1f), new Vector2(350f, -260f), new Vector2(680f, 480f)));
         layout.Place(title.rectTransform, new HudPlacement(s_centre, new Vector2(-260f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 150f)));
         layout.Place(pill.rectTransform, new HudPlacement(s_centre, new Vector2(200f, 50f)), new HudPlacement(s_centre, new Vector2(0f, 20f)));
+        var goalLine = top.gameObject.AddComponent<GoalLine>();
+        goalLine.line = goal;
         layout.Place(goal.rectTransform, new HudPlacement(s_centre, new Vector2(0f, -75f), new Vector2(1000f, 76f)), new HudPlacement(s_centre, new Vector2(0f, -140f), new Vector2(640f, 150f)));
 
         var hint = Rect(panel, "Hint", s_bottom, new Vector2(0f, 262f), new Vector2(1000f, 86f));

@@ -273,6 +273,23 @@ public class ScreenFlowTests : IDisposable
         AssertOnly("Home");
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("5", true)]
+    [InlineData("6", false)]
+    public void TheHomeScreenSaysTheGoalOnTheFirstStagesOnly(string typed, bool shown)
+    {
+        var goal = _scene.Screens.Home.GetComponentsInChildren<Tolvane.Engine.UI.Text>(includeInactive: true).Single(t => t.gameObject.name == "Goal");
+        Assert.Equal("Keep each kind together, and apart from the others", goal.text);
+        _host.Run(() =>
+        {
+            _scene.Screens.DebugMode.inputField!.text = typed;
+            _scene.Screens.ButtonController.DebugBtn!.onClick.Invoke();
+        });
+        _host.Step(Settle);
+        Assert.Equal(shown, goal.enabled);
+    }
+
     [Fact]
     public void TheDebugPanelShowsOnlyInDebugMode()
     {
