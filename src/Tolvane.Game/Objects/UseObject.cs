@@ -52,7 +52,7 @@ public abstract class UseObject : Behaviour, IUseObject
     /// <summary>Whether acting once uses the object up.</summary>
     public virtual bool IsSpent => true;
 
-    /// <summary>Where its effect stands in the timeline: true from the drop until it has acted.</summary>
+    /// <summary>True from a drop until the object acts.</summary>
     public bool IsLanding { get; private set; }
 
     /// <summary>Raised each time the object acts, after it has acted on the animals in reach.</summary>
