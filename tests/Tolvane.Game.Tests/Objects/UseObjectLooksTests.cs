@@ -23,10 +23,10 @@ public class UseObjectLooksTests
     }
 
     [Theory]
-    [InlineData("Bucket", "Tip")]
-    [InlineData("Carrot", "Root")]
-    [InlineData("Scarecrow", "Sway")]
-    public void A_carried_object_hangs_lifted_and_in_play_moves_its_own_part_and_bursts(string id, string mover)
+    [InlineData("Bucket", "Tip", 20)]
+    [InlineData("Carrot", "Root", 90)] // its first bite comes as the animals arrive
+    [InlineData("Scarecrow", "Sway", 20)]
+    public void A_carried_object_hangs_lifted_and_in_play_moves_its_own_part_and_bursts(string id, string mover, int frames)
     {
         using var stage = new ObjectStage();
         var use = stage.Place(id, 3f, 3f);
@@ -44,7 +44,7 @@ public class UseObjectLooksTests
         Assert.Equal(0f, body.position.Y - use.transform.position.Y, 2); // landed
         var burst = use.GetComponentsInChildren<ParticleSystem>(includeInactive: true)[0];
         Assert.True(burst.isPlaying);
-        stage.Host.Step(20);
+        stage.Host.Step(frames);
         Assert.NotEqual(rest, (moving.localRotation, moving.localScale));
     }
 
@@ -58,13 +58,18 @@ public class UseObjectLooksTests
         var body = Part(use, "Body");
         stage.Carry((3f, 3f), (5f, 5f));
         stage.UntilPlayed(use);
+        var tip = id == "Bucket" ? Part(use, "Tip") : null;
         var smallest = float.MaxValue;
+        var lastTilt = 0f;
         Assert.True(stage.Host.RunUntil(() =>
         {
-            if (use.gameObject.activeSelf) smallest = MathF.Min(smallest, body.localScale.X);
-            return !use.gameObject.activeSelf;
+            if (!use.gameObject.activeSelf) return true;
+            smallest = MathF.Min(smallest, body.localScale.X);
+            if (tip is not null) lastTilt = MathF.Abs(tip.localRotation.Z);
+            return false;
         }, 400));
         Assert.True(smallest < 0.1f, $"it went at scale {smallest}");
+        if (tip is not null) Assert.True(lastTilt > 0.5f, "the emptied bucket stood up again as it went");
     }
 
     [Fact]

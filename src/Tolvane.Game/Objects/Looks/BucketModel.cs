@@ -78,6 +78,10 @@ internal static class BucketModel
         var pour = Anim<PoseCurveAnimation>(model, tip, UseObjectAnimator.Play);
         pour.blendTime = 0.05f;
         pour.tiltZ = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.22f, -112f), new Keyframe(0.32f, -98f), new Keyframe(0.42f, -104f));
+        // Emptied, it stays on its side while it goes.
+        var lying = Anim<PoseCurveAnimation>(model, tip, UseObjectAnimator.Gone);
+        lying.blendTime = 0.05f;
+        lying.tiltZ = AnimationCurve.Constant(0f, 1f, -104f);
         // A last wobble of the full bucket as it lands, before it pours.
         var wobble = Anim<PoseCurveAnimation>(model, tip, UseObjectAnimator.Land);
         wobble.tiltZ = new AnimationCurve(new Keyframe(0.2f, 0f), new Keyframe(0.27f, 6f), new Keyframe(0.34f, -3f), new Keyframe(0.4f, 0f));

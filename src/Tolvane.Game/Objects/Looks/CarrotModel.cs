@@ -8,16 +8,16 @@ namespace Tolvane.Game.Objects.Looks;
 
 /// <summary>
 /// A fat orange carrot lying in the grass, ringed with faint grooves, a tuft of green leaves at its
-/// crown. In play it is nibbled: three bites, each with a jolt and a spray of crumbs, and it shrinks
-/// toward its leaves.
+/// crown. In play it jumps as it calls the animals, then, while they walk up, it is nibbled: three
+/// bites, each with a jolt, and it shrinks toward its leaves.
 /// </summary>
 internal static class CarrotModel
 {
     public const float Length = 0.62f;
     public const float Radius = 0.12f;
 
-    /// <summary>Seconds of nibbling.</summary>
-    public const float PlaySeconds = 2.4f;
+    /// <summary>Seconds of nibbling: long enough for the animals it calls to walk up to it.</summary>
+    public const float PlaySeconds = 3.4f;
 
     private static readonly Mesh s_root = ObjectMeshes.Frustum("Carrot Root", Radius, 0.015f, Length, sides: 16);
 
@@ -59,14 +59,15 @@ internal static class CarrotModel
         var eaten = Anim<PoseCurveAnimation>(model, bite, UseObjectAnimator.Play);
         eaten.blendTime = 0f;
         eaten.scale = new AnimationCurve(
-            new Keyframe(0f, 1f), new Keyframe(0.3f, 1f), new Keyframe(0.36f, 0.8f),
-            new Keyframe(0.9f, 0.8f), new Keyframe(0.96f, 0.6f),
-            new Keyframe(1.5f, 0.6f), new Keyframe(1.56f, 0.42f));
+            new Keyframe(0f, 1f), new Keyframe(1.2f, 1f), new Keyframe(1.26f, 0.8f),
+            new Keyframe(2.0f, 0.8f), new Keyframe(2.06f, 0.6f),
+            new Keyframe(2.8f, 0.6f), new Keyframe(2.86f, 0.42f));
         var jolt = Anim<PoseCurveAnimation>(model, crown, UseObjectAnimator.Play);
         jolt.tiltX = new AnimationCurve(
-            new Keyframe(0.3f, 0f), new Keyframe(0.35f, 10f), new Keyframe(0.45f, 0f),
-            new Keyframe(0.9f, 0f), new Keyframe(0.95f, -10f), new Keyframe(1.05f, 0f),
-            new Keyframe(1.5f, 0f), new Keyframe(1.55f, 12f), new Keyframe(1.65f, 0f));
+            new Keyframe(0f, 0f), new Keyframe(0.08f, 8f), new Keyframe(0.2f, 0f),
+            new Keyframe(1.2f, 0f), new Keyframe(1.25f, 10f), new Keyframe(1.35f, 0f),
+            new Keyframe(2.0f, 0f), new Keyframe(2.05f, -10f), new Keyframe(2.15f, 0f),
+            new Keyframe(2.8f, 0f), new Keyframe(2.85f, 12f), new Keyframe(2.95f, 0f));
 
         var crumbs = ObjectModelKit.Burst(context, model.transform, "Crumbs", "#F5A04A", 14, new Vector3(Length * 0.2f, Radius * 2f, 0f), speed: 1.3f, size: 0.06f, gravity: 1f);
         ObjectModelKit.Burst(context, crumbs.transform, "Hearts", "#FF8FB1", 4, new Vector3(0f, 0.25f, 0f), speed: 0.5f, size: 0.08f, gravity: -0.1f, lifetime: 1f);
