@@ -108,6 +108,7 @@ public static class DesktopApp
         {
             Analytics = analytics,
             RemoteConfig = new FileRemoteConfig(options.RemoteConfigPath ?? Path.Combine(dataDir, FileRemoteConfig.DefaultFileName)),
+            AdFill = options.Ads,
         };
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         X11Probe.ExitOnLostConnection(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.ConnectionLostMessage, display ?? ""));

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tolvane.Game.Services.Ads;
 
 namespace Tolvane.Desktop;
 
@@ -29,6 +30,8 @@ public static class DesktopCommandLine
         var gameContent = new Option<string?>("--content") { Description = "The content folder to play (else the one next to the executable).", HelpName = "DIR" };
         var debug = new Option<bool>("--debug") { Description = "Show the developer tools: a stage number field and its button on the home screen." };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote settings from FILE (else remote_config.json in the data directory).", HelpName = "FILE" };
+        var ads = new Option<string>("--ads") { Description = "How the house adverts fill: ready (at once), never, or slow (after a long load).", HelpName = "ready|never|slow", DefaultValueFactory = _ => "ready" };
+        ads.AcceptOnlyFromAmong("ready", "never", "slow");
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
 
@@ -52,7 +55,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, debug, gameContent, remoteConfig, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, debug, gameContent, remoteConfig, ads, width, height,
         };
         root.SetAction(parse =>
         {
@@ -79,6 +82,7 @@ public static class DesktopCommandLine
                 Debug = parse.GetValue(debug),
                 ContentDirectory = parse.GetValue(gameContent) is { } contentPath ? Path.GetFullPath(contentPath) : null,
                 RemoteConfigPath = parse.GetValue(remoteConfig) is { } remotePath ? Path.GetFullPath(remotePath) : null,
+                Ads = parse.GetValue(ads) switch { "never" => AdFill.Never, "slow" => AdFill.Slow, _ => AdFill.Ready },
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

@@ -1,3 +1,5 @@
+using Tolvane.Game.Services.Ads;
+
 namespace Tolvane.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -55,6 +57,9 @@ public sealed record DesktopOptions
     /// the resident memory at the start, every <see cref="SoakCommand.ReportEvery"/> frames, and at the end.
     /// </summary>
     public int? SoakFrames { get; init; }
+
+    /// <summary>How the house adverts fill: ready, never or slow.</summary>
+    public AdFill Ads { get; init; } = AdFill.Ready;
 
     public int Width { get; init; } = DefaultWidth;
 

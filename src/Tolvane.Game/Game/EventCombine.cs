@@ -5,6 +5,7 @@ using Tolvane.Game.Marks;
 using Tolvane.Game.Objects;
 using Tolvane.Game.Screens;
 using Tolvane.Game.Skins;
+using Tolvane.Game.Services.Ads;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 using Vauno.Save;
@@ -20,8 +21,8 @@ namespace Tolvane.Game;
 /// </summary>
 public sealed class EventCombine : Behaviour
 {
-    // Scene references, in their authored order. The others (crossBanner, adController after
-    // useObjectCondition) join with their components.
+    // Scene references, in their authored order. The other (crossBanner after useObjectCondition)
+    // joins with its component.
     public FenceDelete? fenceDelete;
     public ButtonController? buttonController;
     public PaintLine? paintLine;
@@ -40,6 +41,7 @@ public sealed class EventCombine : Behaviour
     public Collection? collection;
     public DragCondition? dragCondition;
     public UseObjectCondition? useObjectCondition;
+    public AdController? adController;
 
     public bool IsCombined { get; private set; }
 
@@ -65,6 +67,7 @@ public sealed class EventCombine : Behaviour
         if (skinManager is null) throw new InvalidOperationException("EventCombine needs its skinManager.");
         if (useObjectCondition is null) throw new InvalidOperationException("EventCombine needs its useObjectCondition.");
         if (goldSystem is null) throw new InvalidOperationException("EventCombine needs its goldSystem.");
+        if (adController is null) throw new InvalidOperationException("EventCombine needs its adController.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
         DirtyMarkManager.InitializeSave(); // restores the "new" badges of the last run, before any badge is created
@@ -93,6 +96,7 @@ public sealed class EventCombine : Behaviour
         var skinManager = this.skinManager!;
         var useObjectCondition = this.useObjectCondition!;
         var goldSystem = this.goldSystem!;
+        var adController = this.adController!;
         dragCondition._outLineClick += paintLine.OutLineClick; // 1
         dragCondition._objectClick += paintLine.ObjectClick; // 2
         dragCondition._etcClick += paintLine.ETCClick; // 3
@@ -140,11 +144,11 @@ public sealed class EventCombine : Behaviour
         buttonController._nextStage += fenceDelete.AllDelete; // 41
         buttonController._nextStage += animalCheckUI.AllDelete; // 42
         buttonController._nextStage += stageManager.NextStage; // 43
-        // 44 buttonController._coinReward → adController.CoinReward
-        // 45 adController._rewardevent → fenceDelete.AllDelete
-        // 46 adController._rewardevent → animalCheckUI.AllDelete
-        // 47 adController._rewardevent → stageManager.GetStage
-        // 48 adController._rewardevent → gameManager.GameStart
+        buttonController._coinReward += adController.CoinReward; // 44
+        adController._rewardevent += fenceDelete.AllDelete; // 45
+        adController._rewardevent += animalCheckUI.AllDelete; // 46
+        adController._rewardevent += stageManager.GetStage; // 47
+        adController._rewardevent += gameManager.GameStart; // 48
         buttonController._StageReset += fenceDelete.AllDelete; // 49
         buttonController._StageReset += animalCheckUI.AllDelete; // 50
         buttonController._StageReset += paintLine.GameEnd; // 51

@@ -143,12 +143,13 @@ public sealed class MainScene
             useObjectCondition.bucketTemplate = useObjectLooks.Bucket;
             useObjectCondition._camera = camera;
             screens.ButtonController.paintLine = drawing.PaintLine;
-            var servicesSetup = ServicesSetup.Build(context, root, services ?? new GameServices(), drawing, useObjectCondition, stageManager);
+            var servicesSetup = ServicesSetup.Build(context, root, services ?? new GameServices(), drawing, useObjectCondition, stageManager, screens);
             // Gold gains are reported as asset events; the hub reads the gold figures at a stage end and sets the bonus switch.
             goldSystem.analytics = servicesSetup.Analytics;
             servicesSetup.Analytics.goldSystem = goldSystem;
             screens.Pause.paintLine = drawing.PaintLine;
             screens.Pause.gameManager = gameManager;
+            servicesSetup.AdController.goldSystem = goldSystem;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.buttonController = screens.ButtonController;
@@ -168,6 +169,7 @@ public sealed class MainScene
             eventCombine.goldSystem = goldSystem;
             eventCombine.dragCondition = drawing.DragCondition;
             eventCombine.useObjectCondition = useObjectCondition;
+            eventCombine.adController = servicesSetup.AdController;
             var hint = Child(context, root, "HintGuide").AddComponent<HintGuide>();
             hint.gameManager = gameManager;
             hint.stageManager = stageManager;

@@ -311,7 +311,7 @@ public static class ScreensBuilder
         controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -350f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
         home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -530f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
 
-        // The advert reward joins with the advert component; until then its button stays hidden.
+        // The advert reward's button: hidden until the advert component is built, which shows it.
         var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -175f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
         Holder(reward).SetActive(false);
         controller.CoinRewardBtn = reward;

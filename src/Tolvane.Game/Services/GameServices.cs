@@ -1,3 +1,4 @@
+using Tolvane.Game.Services.Ads;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Services.RemoteConfig;
 
@@ -12,4 +13,10 @@ public sealed class GameServices
     public IAnalyticsService Analytics { get; init; } = new MemoryAnalyticsSink();
 
     public IRemoteConfig RemoteConfig { get; init; } = new FileRemoteConfig(null);
+
+    /// <summary>
+    /// How the house adverts fill. A headless game has none unless asked (its stages are not
+    /// interrupted by adverts); the desktop fills at once unless told otherwise.
+    /// </summary>
+    public AdFill AdFill { get; init; } = AdFill.Never;
 }

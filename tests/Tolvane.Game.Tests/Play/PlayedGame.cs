@@ -4,6 +4,7 @@ using Tolvane.Engine.Hosting;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Scenes;
+using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Tests.Play;
 
@@ -17,11 +18,12 @@ internal sealed class PlayedGame : IDisposable
     private readonly TestContent? _content;
 
     /// <param name="dataDirectory">Where saves live; a fresh temporary one when none is given.</param>
-    public PlayedGame(TestContent? content = null, int seed = 5, string? dataDirectory = null)
+    /// <param name="services">The outside services; none gives the headless stand-ins.</param>
+    public PlayedGame(TestContent? content = null, int seed = 5, string? dataDirectory = null, GameServices? services = null)
     {
         _content = content;
         Host = new HeadlessHost(seed: seed, dataDirectory: dataDirectory, width: 540, height: 960);
-        Scene = MainScene.Build(Host.Context, content?.Folder ?? TestContent.Shipped);
+        Scene = MainScene.Build(Host.Context, content?.Folder ?? TestContent.Shipped, services: services);
         Host.Step(2);
     }
 
