@@ -57,6 +57,13 @@ public sealed class EngineContext
     /// <summary>The reactive providers, readable from any thread the context flows into.</summary>
     internal ReactiveSystem Reactive { get; }
 
+    /// <summary>
+    /// How long the end of the host waits for work it asked for and that runs elsewhere (save writes).
+    /// A closing window must not hang on a stuck disk; a headless run, which no player waits on, sets
+    /// far more, since a write with its flush can take seconds on a loaded machine.
+    /// </summary>
+    public TimeSpan ExitPatience { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Frames per second the host aims for; the game sets 60.</summary>
     public int targetFrameRate { get; set; } = 60;
 

@@ -21,6 +21,9 @@ public sealed class HeadlessHost : GameHost
         : base(new AppInfo(dataDirectory), seed)
     {
         _ownedDataDir = ownsDir ? dataDirectory : null;
+        // Tests, bots and the balance runs start games again from the files a run leaves: its writes
+        // must be finished, however long a loaded disk takes; the bound only stops a stuck disk.
+        Context.ExitPatience = TimeSpan.FromMinutes(2);
         Context.Screen.SetSize(width, height);
     }
 

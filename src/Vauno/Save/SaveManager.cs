@@ -20,6 +20,7 @@ public static partial class SaveManager
         var context = EngineContext.Require();
         var state = context.GetState<SaveManagerState>();
         state.Log = context.Log;
+        state.ExitPatience = context.ExitPatience;
         SaveFileIO.DirectoryPath = Path.Combine(context.AppInfo.persistentDataPath, "save");
         // A folder that cannot be made is told now, before any key finds that it has no file.
         if (!SaveFileIO.TryCreateDirectory(state)) return;

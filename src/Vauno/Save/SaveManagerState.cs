@@ -8,8 +8,8 @@ namespace Vauno.Save;
 /// </summary>
 internal sealed class SaveManagerState : IDisposable
 {
-    /// <summary>How long the end of a host waits for running writes; a stuck disk must not hang the exit.</summary>
-    public static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(5);
+    /// <summary>How long the end of the host waits for running writes: its context's patience, taken at Initialize.</summary>
+    public TimeSpan ExitPatience = TimeSpan.FromSeconds(5);
 
     /// <summary>Key → a file exists or a save was requested in this run. Main thread only.</summary>
     public readonly Dictionary<string, bool> _saveStatus = new(StringComparer.Ordinal);

@@ -99,17 +99,8 @@ internal sealed class PlayedGame : IDisposable
 
     public int StarsEarned => Scene.StarSystem.StartGet.Count(got => got);
 
-    /// <summary>
-    /// Lets the save writes already asked for finish before the host ends. The host's own end waits
-    /// only a few seconds, as a closing game must, and on a loaded machine a write (with its flush to
-    /// disk) can take longer; a test that starts the game again from its files must find them written.
-    /// </summary>
     public void Dispose()
     {
-        Host.Context.MakeCurrent();
-        var idle = Vauno.Save.SaveManager.SaveFileIO.WhenIdle();
-        var patience = System.Diagnostics.Stopwatch.StartNew();
-        while (!idle.IsCompleted && patience.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(5);
         Host.Dispose();
         _content?.Dispose();
     }
