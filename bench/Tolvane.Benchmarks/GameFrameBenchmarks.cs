@@ -86,6 +86,64 @@ public class GameFrameBenchmarks
     public void SetupBare()
     {
         SetupGame(drawSeparately: true);
+        PrepareBare();
+    }
+
+    /// <summary>
+    /// Runs in one window, in turn, blocks of frames of the game with its still meshes joined, of
+    /// the game drawing every mesh on its own, and of the bare raylib frame, and prints each one's
+    /// median and their ratios round by round: the machine's drift then hits all three alike.
+    /// </summary>
+    public static void Alternate(int rounds, int framesPerBlock)
+    {
+        var bench = new GameFrameBenchmarks();
+        bench.SetupGame(drawSeparately: false);
+        bench.PrepareBare();
+        var joined = new List<double>();
+        var separate = new List<double>();
+        var bare = new List<double>();
+        var ratios = new List<(double Joined, double Separate)>();
+        var clock = new System.Diagnostics.Stopwatch();
+        double Block(Action frame, List<double> all, int uncounted)
+        {
+            var times = new List<double>();
+            for (var i = 0; i < uncounted; i++) frame(); // the frames after a switch are not counted
+            for (var i = 0; i < framesPerBlock; i++)
+            {
+                clock.Restart();
+                frame();
+                times.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            all.AddRange(times);
+            times.Sort();
+            return times[times.Count / 2];
+        }
+        for (var round = 0; round < rounds; round++)
+        {
+            bench._host.JoinStatic = true;
+            // Switched back on, the field is joined again once it has stood still for the settling frames.
+            var j = Block(bench.GameFrameFenceRising, joined, MeshDrawer.SettleFrames + 2);
+            bench._host.JoinStatic = false;
+            var s = Block(bench.GameFrameFenceRising, separate, 2);
+            var b = Block(bench.BareRaylibFrame, bare, 2);
+            ratios.Add((j / b, s / b));
+        }
+        static double Median(IEnumerable<double> values)
+        {
+            var sorted = values.OrderBy(v => v).ToList();
+            return sorted[sorted.Count / 2];
+        }
+        Console.WriteLine($"// {Measured}; {rounds} rounds of {framesPerBlock} frames each");
+        Console.WriteLine($"joined game frame   median {Median(joined):F2} ms");
+        Console.WriteLine($"separate game frame median {Median(separate):F2} ms");
+        Console.WriteLine($"bare raylib frame   median {Median(bare):F2} ms");
+        Console.WriteLine($"joined / bare   per round: median {Median(ratios.Select(r => r.Joined)):F3} (min {ratios.Min(r => r.Joined):F3}, max {ratios.Max(r => r.Joined):F3})");
+        Console.WriteLine($"separate / bare per round: median {Median(ratios.Select(r => r.Separate)):F3} (min {ratios.Min(r => r.Separate):F3}, max {ratios.Max(r => r.Separate):F3})");
+        bench.Cleanup();
+    }
+
+    private void PrepareBare()
+    {
         _material = Raylib.LoadMaterialDefault();
         _meshes = new MeshCache(_ => { });
         var collector = new SceneCollector { JoinStatic = false };

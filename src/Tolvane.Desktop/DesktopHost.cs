@@ -28,6 +28,16 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopInput _input;
     private readonly RandomInput? _soak;
     private Renderer? _renderer;
+
+    /// <summary>Whether still meshes are drawn joined; for measurements that switch it in one window.</summary>
+    internal bool JoinStatic
+    {
+        get => _renderer?.JoinStatic ?? !_options.DrawSeparately;
+        set
+        {
+            if (_renderer is not null) _renderer.JoinStatic = value;
+        }
+    }
     private IAudioBackend? _audio;
     private bool _windowOpen;
     private int _appliedFrameRate;

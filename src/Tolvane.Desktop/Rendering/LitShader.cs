@@ -6,10 +6,14 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// Our shading for meshes: a sky-and-ground ambient plus one soft directional light, the material
 /// colour times the vertex colour times an optional texture, and a flat mode for unlit materials.
-/// Both sides of a surface are lit as the side facing the camera.
+/// Both sides of a surface are lit as the side facing the camera. The light is worked out per
+/// vertex: the surfaces are smooth and softly lit, and the pixels then cost a texture look-up and a
+/// multiply.
 /// </summary>
 internal sealed class LitShader
 {
+    // The light depends only on the normal, so it is worked out per vertex and blended across the
+    // triangle: on a software renderer the per-pixel work is what a frame costs.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,14 +22,25 @@ internal sealed class LitShader
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewForward;
+        uniform float lit;
         out vec2 uv;
         out vec4 tint;
-        out vec3 normal;
+        out vec3 light;
         void main()
         {
             uv = vertexTexCoord;
             tint = vertexColor;
-            normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            if (dot(n, viewForward) > 0.0) n = -n;
+            // Wrapped diffuse keeps the shadow side soft instead of black.
+            float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            light = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,28 +49,15 @@ internal sealed class LitShader
         #version 330
         in vec2 uv;
         in vec4 tint;
-        in vec3 normal;
+        in vec3 light;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 toLight;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewForward;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, uv) * colDiffuse * tint;
             if (base.a < 0.004) discard;
-            vec3 n = normalize(normal);
-            if (dot(n, viewForward) > 0.0) n = -n;
-            // Wrapped diffuse keeps the shadow side soft instead of black.
-            float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 light = ambient + lightColor * diffuse;
-            vec3 shaded = mix(base.rgb, base.rgb * light, lit);
-            finalColor = vec4(shaded, base.a);
+            finalColor = vec4(base.rgb * light, base.a);
         }
         """;
 
