@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+using Tolvane.Engine.Hosting;
+using Tolvane.Game;
+using Tolvane.Game.Scenes;
+using Tolvane.Game.Solver;
+using Tolvane.Game.Stages;
+
+namespace Tolvane.Benchmarks;
+
+/// <summary>
+/// The solver's planning of one shipped stage as it is prepared: the stage with the most animals
+/// (its kinds and their positions as the table draws them with the seed), on its play field. Once
+/// with the field rasterised anew (what the player and the hint run), once on a grid made before.
+/// Goal: a hint well under a quarter of a second.
+/// </summary>
+[MemoryDiagnoser]
+public class SolverBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private SolverPlayer _player = null!;
+    private SolverGrid _grid = null!;
+    private IReadOnlyList<PlannedAnimal> _animals = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(seed: 3, width: 540, height: 960);
+        var scene = MainScene.Build(_host.Context, new ContentFolder(Path.Combine(Repository.Root(), "content")));
+        _host.Step(2);
+        ShippedStages.PrepareFullest(_host, scene.StageManager);
+        _host.Step();
+        _player = new SolverPlayer(_host, scene);
+        _grid = _player.CurrentGrid();
+        _animals = _player.CurrentAnimals();
+        if (!_player.Planner.Plan(_grid, _animals).Found) throw new InvalidOperationException("The fullest stage has no plan.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public int PlanFullestStage() => _player.Planner.Candidates(_player.CurrentGrid(), _animals).Count;
+
+    [Benchmark]
+    public int PlanFullestStageOnItsGrid() => _player.Planner.Candidates(_grid, _animals).Count;
+
+    [Benchmark]
+    public int RasteriseField() => _player.CurrentGrid().Count;
+}
