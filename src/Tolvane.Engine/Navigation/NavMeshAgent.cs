@@ -38,6 +38,17 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Slows down toward the end so as to stop on it.</summary>
     public bool autoBraking { get; set; } = true;
 
+    /// <summary>
+    /// The radius of the body on the ground, for keeping bodies out of each other: two agents whose
+    /// bodies overlap are eased apart over a few frames (0, the default: the agent takes no part).
+    /// </summary>
+    public float bodyRadius { get => _bodyRadius; set => _bodyRadius = NonNegative(value); }
+
+    /// <summary>False for a body that others give way to but that is never moved itself (a hive, say).</summary>
+    public bool yieldsToBodies { get; set; } = true;
+
+    private float _bodyRadius;
+
     /// <summary>Whether the agent turns its object toward where it walks.</summary>
     public bool updateRotation { get; set; } = true;
 

@@ -183,6 +183,56 @@ public sealed class NavigationWorld : IEngineSystem
             try { agent.Tick(this, dt); }
             catch (Exception e) { context.Log.Exception(e); }
         }
+        if (dt > 0f) SeparateBodies(dt);
+    }
+
+    /// <summary>Largest distance a body is eased out of another in a second, so that no push jumps a hole.</summary>
+    public const float BodyEaseSpeed = 1.5f;
+
+    /// <summary>
+    /// Eases overlapping bodies apart, a little each frame, each moving agent by its share of the
+    /// overlap (all of it when the other does not give way); a step that would leave the mesh is not
+    /// taken, so that no body is pushed into a hole or through a fence.
+    /// </summary>
+    private void SeparateBodies(float dt)
+    {
+        var m = mesh;
+        if (m is null) return;
+        var most = BodyEaseSpeed * dt;
+        var agents = _agentWalk;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a.bodyRadius <= 0f || !a.isActiveAndEnabled) continue;
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var b = agents[j];
+                if (b.bodyRadius <= 0f || !b.isActiveAndEnabled) continue;
+                var moveA = a.yieldsToBodies && !a.isStopped;
+                var moveB = b.yieldsToBodies && !b.isStopped;
+                if (!moveA && !moveB) continue;
+                var pa = a.transform.position;
+                var pb = b.transform.position;
+                var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+                var length = d.Length();
+                var overlap = a.bodyRadius + b.bodyRadius - length;
+                if (overlap <= 0f) continue;
+                // Bodies on the very same spot part along a fixed direction, the same in every run.
+                var away = length > 1e-5f ? d / length : Vector2.UnitX;
+                var push = MathF.Min(overlap, most);
+                var shareA = moveA && moveB ? 0.5f : moveA ? 1f : 0f;
+                if (moveA) Nudge(m, a, -away * push * shareA);
+                if (moveB) Nudge(m, b, away * push * (1f - shareA));
+            }
+        }
+    }
+
+    private static void Nudge(NavMeshData m, NavMeshAgent agent, Vector2 by)
+    {
+        var p = agent.transform.position;
+        var to = new Vector3(p.X + by.X, p.Y, p.Z + by.Y);
+        if (m.Locate(to.X, to.Z) < 0) return;
+        agent.transform.position = to;
     }
 
     internal void AddObstacle(NavMeshObstacle obstacle)

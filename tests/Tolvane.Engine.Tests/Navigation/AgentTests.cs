@@ -15,6 +15,39 @@ public class AgentTests
     }
 
     [Fact]
+    public void Overlapping_bodies_are_eased_apart_a_hive_does_not_give_way_and_no_body_is_pushed_off_the_mesh()
+    {
+        using var host = new HeadlessHost();
+        NavMeshAgent a = null!, b = null!, hive = null!, sheep = null!, free = null!, walled = null!, other = null!;
+        host.Run(() =>
+        {
+            // A hole from x 4 to 6 along z 10 to 12, for a body pushed toward it.
+            Field(host.Context, Rectangle(4, 10, 6, 12));
+            a = Agent(At(2, 2));
+            b = Agent(At(2.2f, 2));
+            hive = Agent(At(7, 5));
+            sheep = Agent(At(7.1f, 5));
+            free = Agent(At(2, 6)); // no body: takes no part
+            walled = Agent(At(3.65f, 11)); // the mesh ends at 3.7 (hole at 4, agents' radius 0.3)
+            other = Agent(At(3.3f, 11));
+            foreach (var agent in new[] { a, b, hive, sheep, walled, other }) agent.bodyRadius = 0.4f;
+            hive.yieldsToBodies = false;
+            Agent(At(2.1f, 6));
+        });
+        host.Step(60);
+
+        Assert.Equal(0.8f, Vector3.Distance(a.transform.position, b.transform.position), 2);
+        // Each gave way by half: they parted about their middle.
+        Assert.Equal(2.1f, (a.transform.position.X + b.transform.position.X) / 2f, 2);
+        Assert.Equal(At(7, 5), hive.transform.position);
+        Assert.Equal(0.8f, Vector3.Distance(hive.transform.position, sheep.transform.position), 2);
+        Assert.Equal(At(2, 6), free.transform.position);
+        // Against the edge of the mesh the one body cannot go on; the other takes the whole way.
+        Assert.True(walled.transform.position.X <= 3.7f + 1e-3f);
+        Assert.True(Vector3.Distance(walled.transform.position, other.transform.position) >= 0.8f - 1e-2f);
+    }
+
+    [Fact]
     public void WalksAroundAHoleTurnsAndStopsOnTheEnd()
     {
         using var host = new HeadlessHost();

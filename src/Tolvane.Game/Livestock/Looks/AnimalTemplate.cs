@@ -54,6 +54,9 @@ public sealed class AnimalTemplate : Template
         var agent = root.AddComponent<NavMeshAgent>();
         agent.angularSpeed = 360f;
         agent.acceleration = 12f;
+        // Animals do not stand inside each other; nothing moves a hive.
+        agent.bodyRadius = Radius;
+        agent.yieldsToBodies = !IsStatic;
 
         var look = LivestockLooks.BuildModel(context, Kind, body_, bee ?? body_);
         look.Model.transform.SetParent(root.transform, worldPositionStays: false);
