@@ -6,6 +6,7 @@ using Tolvane.Game;
 using Tolvane.Game.Content;
 using Tolvane.Game.Services;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.CrossPromotion;
 using Tolvane.Game.Services.RemoteConfig;
 using Tolvane.Game.Scenes;
 
@@ -104,11 +105,14 @@ public static class DesktopApp
         host.Log.Sink = WriteLogEntry;
         // Flushed when Start returns: the loop has reported the closing pause by then, so the last events are written.
         using var analytics = new JsonLinesAnalyticsSink(dataDir, host.Log);
+        using var attribution = new JsonLinesAttribution(dataDir, host.Log);
         var services = new GameServices
         {
             Analytics = analytics,
             RemoteConfig = new FileRemoteConfig(options.RemoteConfigPath ?? Path.Combine(dataDir, FileRemoteConfig.DefaultFileName)),
             AdFill = options.Ads,
+            LinkOpener = new SystemLinkOpener(host.Log),
+            Attribution = attribution,
         };
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         X11Probe.ExitOnLostConnection(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.ConnectionLostMessage, display ?? ""));

@@ -6,6 +6,7 @@ using Tolvane.Game.Objects;
 using Tolvane.Game.Screens;
 using Tolvane.Game.Skins;
 using Tolvane.Game.Services.Ads;
+using Tolvane.Game.Services.CrossPromotion;
 using Tolvane.Game.Stages;
 using Tolvane.Game.Tables;
 using Vauno.Save;
@@ -21,8 +22,7 @@ namespace Tolvane.Game;
 /// </summary>
 public sealed class EventCombine : Behaviour
 {
-    // Scene references, in their authored order. The other (crossBanner after useObjectCondition)
-    // joins with its component.
+    // Scene references, in their authored order.
     public FenceDelete? fenceDelete;
     public ButtonController? buttonController;
     public PaintLine? paintLine;
@@ -41,6 +41,7 @@ public sealed class EventCombine : Behaviour
     public Collection? collection;
     public DragCondition? dragCondition;
     public UseObjectCondition? useObjectCondition;
+    public CrossBanner? crossBanner;
     public AdController? adController;
 
     public bool IsCombined { get; private set; }
@@ -67,6 +68,7 @@ public sealed class EventCombine : Behaviour
         if (skinManager is null) throw new InvalidOperationException("EventCombine needs its skinManager.");
         if (useObjectCondition is null) throw new InvalidOperationException("EventCombine needs its useObjectCondition.");
         if (goldSystem is null) throw new InvalidOperationException("EventCombine needs its goldSystem.");
+        if (crossBanner is null) throw new InvalidOperationException("EventCombine needs its crossBanner.");
         if (adController is null) throw new InvalidOperationException("EventCombine needs its adController.");
         IsCombined = true;
         SaveManager.Initialize(); // before any component loads or saves its state
@@ -97,6 +99,7 @@ public sealed class EventCombine : Behaviour
         var useObjectCondition = this.useObjectCondition!;
         var goldSystem = this.goldSystem!;
         var adController = this.adController!;
+        var crossBanner = this.crossBanner!;
         dragCondition._outLineClick += paintLine.OutLineClick; // 1
         dragCondition._objectClick += paintLine.ObjectClick; // 2
         dragCondition._etcClick += paintLine.ETCClick; // 3
@@ -179,6 +182,6 @@ public sealed class EventCombine : Behaviour
         starSystem._goldUp += goldSystem.IncreaseGold; // 76
         condition._goldUp += starSystem.ClearEvent; // 77
         tolvaneAPI._getSkinCost += collection.GetleveledPrices; // 78
-        // 79 buttonController._crossmarketing → crossBanner.OnTouchCross
+        buttonController._crossmarketing += crossBanner.OnTouchCross; // 79
     }
 }

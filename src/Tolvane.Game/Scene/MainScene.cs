@@ -143,7 +143,7 @@ public sealed class MainScene
             useObjectCondition.bucketTemplate = useObjectLooks.Bucket;
             useObjectCondition._camera = camera;
             screens.ButtonController.paintLine = drawing.PaintLine;
-            var servicesSetup = ServicesSetup.Build(context, root, services ?? new GameServices(), drawing, useObjectCondition, stageManager, screens);
+            var servicesSetup = ServicesSetup.Build(context, root, services ?? new GameServices(), drawing, useObjectCondition, stageManager, screens, settings);
             // Gold gains are reported as asset events; the hub reads the gold figures at a stage end and sets the bonus switch.
             goldSystem.analytics = servicesSetup.Analytics;
             servicesSetup.Analytics.goldSystem = goldSystem;
@@ -169,6 +169,7 @@ public sealed class MainScene
             eventCombine.goldSystem = goldSystem;
             eventCombine.dragCondition = drawing.DragCondition;
             eventCombine.useObjectCondition = useObjectCondition;
+            eventCombine.crossBanner = servicesSetup.CrossBanner;
             eventCombine.adController = servicesSetup.AdController;
             var hint = Child(context, root, "HintGuide").AddComponent<HintGuide>();
             hint.gameManager = gameManager;

@@ -147,11 +147,6 @@ public static class ScreensBuilder
         Element<SlideElement>(Holder(settingsButton), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         layout.Place(Holder(settingsButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 1f), new Vector2(-62f, -80f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
 
-        // The cross-promotion banner joins with its component; until then its button stays hidden.
-        var cross = RoundButton(panel, "CrossMarketingButton", ScreenArt.PlayIcon(), new Vector2(0f, 0f), new Vector2(150f, 210f), 200f, ScreenPalette.Sky, ScreenPalette.Cream);
-        Holder(cross).SetActive(false);
-        controller.CrossMarketingBtn = cross;
-
         // A save file the game cannot use is told here, under the check panel, where it is read before the stage starts.
         var noticeHolder = Rect(panel, "SaveNotice", s_top, new Vector2(0f, -470f), new Vector2(980f, 300f)).gameObject;
         Element<SlideElement>(noticeHolder, new Vector2(0.25f, 1f), Overshoot()).from = From.Up;

@@ -1,5 +1,6 @@
 using Tolvane.Game.Services.Ads;
 using Tolvane.Game.Services.Analytics;
+using Tolvane.Game.Services.CrossPromotion;
 using Tolvane.Game.Services.RemoteConfig;
 
 namespace Tolvane.Game.Services;
@@ -19,4 +20,9 @@ public sealed class GameServices
     /// interrupted by adverts); the desktop fills at once unless told otherwise.
     /// </summary>
     public AdFill AdFill { get; init; } = AdFill.Never;
+
+    /// <summary>Opens store links; a headless game opens nothing.</summary>
+    public ILinkOpener LinkOpener { get; init; } = new NoLinkOpener();
+
+    public IAttribution Attribution { get; init; } = new MemoryAttribution();
 }

@@ -42,6 +42,15 @@ public sealed class SceneSettings
     /// <summary>Least half width of the view, so that a field and its outer fence show whole in any window (0: the size table alone).</summary>
     public float CameraMinHalfWidth { get; set; }
 
+    // crossPromotion
+    /// <summary>The promoted app's package id, reported with its clicks and impressions.</summary>
+    public string CrossAppId { get; set; } = "";
+    /// <summary>The promoted app's display name.</summary>
+    public string CrossAppName { get; set; } = "";
+    /// <summary>The promoted app's store page; opened only when it is https on one of <see cref="CrossStoreHosts"/>.</summary>
+    public string CrossStoreUrl { get; set; } = "";
+    public IReadOnlyList<string> CrossStoreHosts { get; set; } = [];
+
     // canvas
     /// <summary>0 matches the screen's width to the 1080 × 1920 reference, 1 its height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;

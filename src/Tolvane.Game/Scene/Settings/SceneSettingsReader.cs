@@ -37,6 +37,13 @@ public static class SceneSettingsReader
             ["background"] = (s, v, r) => s.CameraBackground = r.Colour(v),
             ["minHalfWidth"] = (s, v, r) => s.CameraMinHalfWidth = r.Float(v, min: 0f, max: 50f),
         },
+        ["crossPromotion"] = new(StringComparer.Ordinal)
+        {
+            ["appId"] = (s, v, r) => s.CrossAppId = r.Identifier(v),
+            ["name"] = (s, v, r) => s.CrossAppName = r.PlainText(v),
+            ["storeUrl"] = (s, v, r) => s.CrossStoreUrl = r.String(v),
+            ["storeHosts"] = (s, v, r) => s.CrossStoreHosts = r.Hosts(v),
+        },
         ["canvas"] = new(StringComparer.Ordinal)
         {
             ["matchWidthOrHeight"] = (s, v, r) => s.MatchWidthOrHeight = r.Float(v, min: 0f, max: 1f),
@@ -117,6 +124,44 @@ public static class SceneSettingsReader
             {
                 throw Fail(node, $"\"{node.Text}\" is not a colour", "a colour written #RRGGBB");
             }
+        }
+
+        public string String(FieldJson node)
+        {
+            Expect(node, FieldJsonKind.String, "a text");
+            return node.Text!;
+        }
+
+        /// <summary>A package id: letters, digits, dots and underscores.</summary>
+        public string Identifier(FieldJson node)
+        {
+            var text = String(node);
+            if (text.Length == 0 || text.Length > 200 || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+                throw Fail(node, $"\"{text}\" is not a package id", "letters, digits, dots and underscores");
+            return text;
+        }
+
+        /// <summary>A display name: the banner uses it as a format pattern, so it may hold no braces.</summary>
+        public string PlainText(FieldJson node)
+        {
+            var text = String(node);
+            if (text.Length > 100 || text.IndexOfAny(['{', '}']) >= 0)
+                throw Fail(node, $"\"{text}\" cannot be shown as it is", "a name of at most 100 characters without braces");
+            return text;
+        }
+
+        public IReadOnlyList<string> Hosts(FieldJson node)
+        {
+            Expect(node, FieldJsonKind.Array, "a list of host names");
+            var hosts = new List<string>();
+            foreach (var item in node.Items)
+            {
+                var host = String(item);
+                if (Uri.CheckHostName(host) != UriHostNameType.Dns)
+                    throw Fail(item, $"\"{host}\" is not a host name", "a host name such as store.example");
+                hosts.Add(host);
+            }
+            return hosts;
         }
 
         private static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);
