@@ -108,15 +108,19 @@ internal static class ShippedStages
     /// </summary>
     public static List<float> ClearestDepths(PlayField field, MainScene scene, float fromX, float toX, int count, float apart = 1f)
     {
-        var lowX = Math.Min(fromX, toX) - 0.5f;
-        var highX = Math.Max(fromX, toX) + 0.5f;
+        var lowX = Math.Min(fromX, toX);
+        var highX = Math.Max(fromX, toX);
         var low = field.Outline.Min(p => p.Z) + 1f;
         var high = field.Outline.Max(p => p.Z) - 1f;
-        var blockers = field.Rocks.Concat(field.Trees).Select(o => (o.X, o.Z, o.Radius))
-            .Concat(scene.StageManager.animals.Select(a => (a.transform.position.X, a.transform.position.Z, 0.5f)))
-            .Where(b => b.Item1 < highX && b.Item1 > lowX).ToList();
+        // Rocks, trees (their roots stop a line too), pond shores and usable objects (a standing
+        // scarecrow carves) end a line early or close a gap; animals take the pieces' hits. Each counts with a margin around it.
+        var blockers = field.Rocks.Concat(field.Trees).Select(o => (o.X, o.Z, Radius: o.Radius + 0.4f))
+            .Concat(field.Ponds.SelectMany(p => p.Outline).Select(p => (p.X, p.Z, Radius: 0.4f)))
+            .Concat(scene.StageManager.animals.Select(a => (a.transform.position.X, a.transform.position.Z, Radius: 0.5f)))
+            .Concat((scene.StageManager.generateStage?.useObjects ?? []).Select(o => (o.transform.position.X, o.transform.position.Z, Radius: 0.8f)))
+            .Where(b => b.Item1 + b.Radius > lowX && b.Item1 - b.Radius < highX).ToList();
         var ranked = Enumerable.Range(0, 81).Select(i => low + (high - low) * i / 80f)
-            .OrderByDescending(z => blockers.Select(b => MathF.Abs(b.Item2 - z) - b.Item3).DefaultIfEmpty(float.MaxValue).Min());
+            .OrderByDescending(z => blockers.Select(b => MathF.Abs(b.Item2 - z) - b.Radius).DefaultIfEmpty(float.MaxValue).Min());
         var chosen = new List<float>();
         foreach (var z in ranked)
         {
