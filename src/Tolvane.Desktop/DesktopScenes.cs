@@ -4,6 +4,7 @@ using Tolvane.Game;
 using Tolvane.Game.Livestock.Looks;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Scenes.Fields;
+using Tolvane.Game.Skins;
 using Tolvane.Game.Services;
 
 namespace Tolvane.Desktop;
@@ -19,12 +20,18 @@ public static class DesktopScenes
     /// <summary>Every animal kind on a play field, taking turns at its reactions.</summary>
     public const string Gallery = "gallery";
 
+    /// <summary>Every skin side by side: fences, coats, strokes and the decorations' land and props.</summary>
+    public const string Skins = "skins";
+
+    /// <summary>Every skin's picture: the thumbnails and the progress rewards' gauge pictures.</summary>
+    public const string SkinPictures = "skin-pictures";
+
     /// <summary>A stage played through to its clear: the star gauge, a fence, the check panel and the clear panel.</summary>
     public const string Judgement = "judgement";
 
     public const string Default = Game;
 
-    public static IReadOnlyList<string> Names { get; } = [Game, Test, Gallery, Judgement];
+    public static IReadOnlyList<string> Names { get; } = [Game, Test, Gallery, Skins, SkinPictures, Judgement];
 
     /// <param name="debug">The game shows its developer tools (the stage jump on the home screen).</param>
     /// <param name="content">The content folder to play; else the one next to the executable.</param>
@@ -43,6 +50,12 @@ public static class DesktopScenes
             case Gallery:
                 var meadow = content.ReadText("fields/Meadow.json");
                 LooksGallery.Build(context, PlayFieldReader.Read(meadow.name, meadow.text));
+                break;
+            case Skins:
+                SkinsGallery.Build(context, Tolvane.Game.Scenes.Settings.SceneSettingsReader.Load(content).FenceScale);
+                break;
+            case SkinPictures:
+                SkinsGallery.Build(context, pictures: true);
                 break;
             case Judgement:
                 JudgementScene.Build(context);

@@ -67,7 +67,8 @@ public static class DecorationLooks
         return effect;
     }
 
-    private static void Prop(EngineContext context, Transform at, int id, int i)
+    /// <summary>Builds prop number <paramref name="i"/> of decoration <paramref name="id"/> at <paramref name="at"/> (for showing it alone).</summary>
+    public static void Prop(EngineContext context, Transform at, int id, int i)
     {
         switch (id)
         {

@@ -62,15 +62,59 @@ public static class SkinPictures
                 c.Circle(88, 44, 3, Color.black);
                 if (kind == "Chicken") c.Circle(80, 28, 6, Color.FromHex("#E0483E")).Circle(88, 30, 5, Color.FromHex("#E0483E"));
                 break;
-            default: // the four-legged kinds
-                foreach (var x in new[] { 36f, 52f, 76f, 92f }) c.RoundRect(x - 5, 76, x + 5, 108, 4, dark);
-                c.Ellipse(62, 70, 38, 24, body).Circle(98, 50, 18, body);
-                c.Circle(104, 46, 3, Color.black);
-                c.Ellipse(112, 56, 7, 6, Color.Lerp(body, Color.FromHex("#F2B8B0"), 0.5f));
+            default: // the four-legged kinds, each with what tells it apart
+                Quadruped(c, kind, body, dark);
                 break;
         }
         c.Star(108, 108, 12, variant == 0 ? Color.FromHex("#FFFFFF").WithAlpha(0f) : variant == 1 ? Color.FromHex("#F2B51C") : Color.FromHex("#B596E6"));
         return c.ToSprite($"{kind} coat {variant}");
+    }
+
+    private static void Quadruped(PixelCanvas c, string kind, Color body, Color dark)
+    {
+        var legs = kind is "Pig" or "Boar" or "Cat" ? 100f : 108f;
+        foreach (var x in new[] { 36f, 52f, 76f, 92f }) c.RoundRect(x - 5, 76, x + 5, legs, 4, kind == "Sheep" ? Color.FromHex("#3B3330") : dark);
+        var white = Color.FromHex("#FFFFFF");
+        switch (kind)
+        {
+            case "Cow":
+                c.Ellipse(62, 70, 38, 24, body).Ellipse(50, 64, 10, 8, Color.FromHex("#2B2B2B")).Ellipse(76, 78, 8, 6, Color.FromHex("#2B2B2B"));
+                c.Circle(98, 50, 18, body).Triangle(new Vector2(88, 36), new Vector2(94, 34), new Vector2(86, 24), white).Triangle(new Vector2(102, 34), new Vector2(108, 36), new Vector2(110, 24), white);
+                c.Ellipse(110, 58, 9, 7, Color.FromHex("#F2B8B0"));
+                break;
+            case "Sheep":
+                for (var k = 0; k < 7; k++) c.Circle(32 + k * 10, 56 + (k % 2) * 4, 11, body);
+                c.Ellipse(62, 72, 38, 20, body).Circle(100, 56, 14, Color.FromHex("#3B3330"));
+                break;
+            case "Goat":
+                c.Ellipse(62, 70, 34, 20, body).Circle(98, 52, 15, body);
+                c.Line(new Vector2(94, 40), new Vector2(82, 24), 5, Color.FromHex("#6E5B48")).Line(new Vector2(102, 40), new Vector2(92, 22), 5, Color.FromHex("#6E5B48"));
+                c.Triangle(new Vector2(100, 62), new Vector2(108, 62), new Vector2(104, 78), Color.FromHex("#F5F0E6"));
+                break;
+            case "Donkey":
+                c.Ellipse(62, 70, 36, 22, body).Circle(98, 50, 16, body);
+                c.Ellipse(92, 26, 5, 14, body).Ellipse(104, 26, 5, 14, body).Ellipse(112, 56, 8, 7, Color.FromHex("#D9D3CC"));
+                c.Rect(74, 38, 90, 44, Color.FromHex("#4A4440"));
+                break;
+            case "Cat":
+                c.Ellipse(60, 78, 30, 16, body).Circle(94, 60, 16, body);
+                c.Triangle(new Vector2(82, 52), new Vector2(90, 46), new Vector2(82, 34), body).Triangle(new Vector2(98, 46), new Vector2(106, 52), new Vector2(108, 34), body);
+                c.Line(new Vector2(32, 76), new Vector2(20, 44), 6, body);
+                for (var k = 0; k < 3; k++) c.Rect(48 + k * 10, 66, 52 + k * 10, 78, dark);
+                break;
+            case "Boar":
+                c.Ellipse(60, 72, 36, 22, body).Circle(96, 60, 18, body);
+                for (var k = 0; k < 6; k++) c.Triangle(new Vector2(38 + k * 9, 52), new Vector2(44 + k * 9, 52), new Vector2(41 + k * 9, 42), dark);
+                c.Ellipse(112, 66, 8, 7, Color.Lerp(body, Color.white, 0.3f)).Triangle(new Vector2(104, 72), new Vector2(108, 72), new Vector2(110, 60), white);
+                break;
+            default: // the pig
+                c.Ellipse(62, 72, 36, 24, body).Circle(96, 58, 18, body);
+                c.Triangle(new Vector2(86, 44), new Vector2(96, 42), new Vector2(88, 34), dark);
+                c.Ellipse(112, 62, 8, 8, Color.Lerp(body, Color.FromHex("#E98AA2"), 0.6f)).Circle(110, 61, 1.6f, dark).Circle(114, 63, 1.6f, dark);
+                c.Circle(24, 62, 6, dark).Circle(24, 62, 3.5f, body);
+                break;
+        }
+        c.Circle(kind is "Pig" or "Boar" or "Cat" ? 100 : 104, kind == "Cat" ? 56 : 46, 3, Color.black);
     }
 
     /// <summary>A stroke skin: a wavy line in its colour with sparkles of its trail.</summary>

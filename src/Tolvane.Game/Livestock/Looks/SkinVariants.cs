@@ -13,7 +13,7 @@ public static class SkinVariants
 
     private static readonly Dictionary<string, (string Body, string? Bee)[]> s_coats = new(StringComparer.Ordinal)
     {
-        ["Cow"] = [("#F4F1EA", null), ("#9A5B34", null), ("#C8794A", null)],
+        ["Cow"] = [("#F4F1EA", null), ("#9A5B34", null), ("#7E8C9C", null)],
         ["Pig"] = [("#F4A7B9", null), ("#D98A6C", null), ("#7B6A64", null)],
         ["Sheep"] = [("#F7F5EE", null), ("#3A3634", null), ("#F2C9D8", null)],
         ["Goat"] = [("#C9B9A0", null), ("#F3EFE7", null), ("#6B5444", null)],
@@ -22,7 +22,7 @@ public static class SkinVariants
         ["Chick"] = [("#FFE14D", null), ("#FFB347", null), ("#B8E07A", null)],
         ["BeeHive"] = [("#E9B44C", "#F7CF2F"), ("#C96F3B", "#FFE08A"), ("#8FB0D8", "#F5F5F5")],
         ["Cat"] = [("#F0A04B", null), ("#5E5A5A", null), ("#F6F0E6", null)],
-        ["Boar"] = [("#5B4032", null), ("#7A5A3A", null), ("#3C3F47", null)],
+        ["Boar"] = [("#5B4032", null), ("#B8693A", null), ("#D8C6A4", null)],
         ["Snake"] = [("#5FAE3C", null), ("#C2463A", null), ("#4A7BC4", null)],
         ["Ghost"] = [("#F3F6FF", null), ("#CDEFE0", null), ("#E4D3FF", null)],
     };
