@@ -24,9 +24,10 @@ public sealed class FenceOuterSkins
                 template.mesh = skin.mesh;
                 template.material = skin.material;
             }
-            foreach (var piece in outFences)
+            // By index: a walk of the read-only view would box its enumerator.
+            for (var i = 0; i < outFences.Count; i++)
             {
-                var renderer = piece.meshRenderer;
+                var renderer = outFences[i].meshRenderer;
                 if (renderer is null) continue;
                 // The pieces are re-skinned together, so the first one already in this skin means all are.
                 // Both are compared: skins may share a mesh and differ only in their material.

@@ -61,8 +61,10 @@ public sealed class AnimalSkinInfo
         var bee = GetBeeSkin(idx)?.material;
         var kind = skin._name;
 
-        foreach (var define in animalSkinDefines)
+        // By index: a walk of the read-only views would box their enumerators.
+        for (var i = 0; i < animalSkinDefines.Count; i++)
         {
+            var define = animalSkinDefines[i];
             if (define is null || define.IsDestroyed || define.Name != kind) continue;
             Dress(define.Name, define.skinnedMeshRenderer, define.BeeHiveSkin, define.Beeskined, define.coatParts, body, bee);
         }
@@ -73,8 +75,9 @@ public sealed class AnimalSkinInfo
             template.body = body;
             break;
         }
-        foreach (var child in checkUIChildrens)
+        for (var i = 0; i < checkUIChildrens.Count; i++)
         {
+            var child = checkUIChildrens[i];
             if (child is null || child.IsDestroyed || child.Id != kind) continue;
             Dress(child.Id, child.skinnedMeshRenderer, child.BeeHiveSkin, child.Beeskined, child.coatParts, body, bee);
             break;

@@ -102,3 +102,95 @@ public sealed class SkinCataloguesTests
         Assert.Equal(7, renderers.Count(r => r.gameObject.name.StartsWith("Land ", StringComparison.Ordinal)));
     }
 }
+
+/// <summary>The decoration catalogue's switch between the current decoration and the bonus land.</summary>
+public sealed class DecoBGInfoTests
+{
+    private static (DecoBGInfo Info, MeshRenderer Land, DecoBGEffectController Props, HeadlessHost Host) Make()
+    {
+        var host = new HeadlessHost();
+        var c = SkinCatalogues.Build(null, null, 0.5f, new LivestockLooks().Templates, null);
+        var land = new GameObject(host.Context, "Land").AddComponent<MeshRenderer>();
+        var props = SkinCatalogues.BuildProps(host.Context, new GameObject(host.Context, "Props").transform);
+        c.DecoBGInfo.Initialize(land, new ItemManager(), props);
+        c.DecoBGInfo.InitDecoSkin(101);
+        return (c.DecoBGInfo, land, props, host);
+    }
+
+    private static int Shown(DecoBGEffectController props) => Assert.Single(props.decoBGs, e => e.gameObject.activeSelf).Id;
+
+    [Fact]
+    public void A_bonus_stage_shows_the_bonus_land_and_the_decoration_put_on_meanwhile_comes_after_it()
+    {
+        var (info, land, props, host) = Make();
+        using var _ = host;
+        Assert.False(info.IsBonus("DecoBG0"));
+        Assert.Same(info.decoBGs[1].material, land.material);
+        Assert.Equal(101, Shown(props));
+
+        Assert.True(info.IsBonus(DecoBGInfo.BonusName));
+        Assert.Same(info.BonusDeco, land.material);
+        Assert.Equal(DecoBGInfo.BonusEffectId, Shown(props));
+        info.InitDecoSkin(102); // equipped during the bonus stage: the bonus land stays
+        Assert.Same(info.BonusDeco, land.material);
+        Assert.Equal(101, info.curDecoIdx);
+
+        Assert.False(info.IsBonus("DecoBG1"));
+        Assert.Same(info.decoBGs[1].material, land.material);
+        // A reward granted during a bonus stage becomes the decoration of the next ordinary one.
+        info.IsBonus(DecoBGInfo.BonusName);
+        info.GetSkin(104);
+        info.IsBonus("DecoBG0");
+        Assert.Same(info.decoBGs[4].material, land.material);
+        Assert.Equal(104, Shown(props));
+    }
+
+    [Fact]
+    public void An_unknown_decoration_falls_back_to_the_first_and_shared_ids_give_every_entrys_pictures()
+    {
+        var (info, land, _, host) = Make();
+        using var _h = host;
+        info.InitDecoSkin(150);
+        Assert.Same(info.decoBGs[0].material, land.material);
+        Assert.Empty(info.GetSprites(150));
+        info.decoBGs.Add(new DecoBG { rewardIdx = 105, GaugeBG = Sprite.Solid(Color.red), Gauge = Sprite.Solid(Color.blue) });
+        Assert.Equal(4, info.GetSprites(105).Count);
+    }
+}
+
+public sealed class AnimalSkinInfoTests
+{
+    [Fact]
+    public void A_hive_coat_dresses_the_hive_and_its_bees_on_the_stage_the_template_and_both_panels()
+    {
+        using var host = new HeadlessHost();
+        var looks = new LivestockLooks();
+        var panel = new Tolvane.Game.Presentation.CheckIconTemplate();
+        var c = SkinCatalogues.Build(null, null, 0.5f, looks.Templates, panel);
+        var hives = Enumerable.Range(0, 2).Select(_ => host.Context.Scene.Instantiate(looks.Get("BeeHive")!).GetComponent<AnimalSkinDefine>()!).ToList();
+        var cow = host.Context.Scene.Instantiate(looks.Get("Cow")!).GetComponent<AnimalSkinDefine>()!;
+        var icon = host.Context.Scene.Instantiate(panel).GetComponent<Tolvane.Game.Livestock.CheckUI>()!;
+        var inUse = icon.SelectAnimal("BeeHive")!;
+        var cowCoat = cow.skinnedMeshRenderer!.material;
+
+        c.AnimalSkinInfo.InitAnimalSkin(222, [.. hives, cow], [inUse]);
+
+        var coat = c.AnimalSkinInfo.GetAnimalSkin(222)!.material!;
+        var bees = c.AnimalSkinInfo.GetBeeSkin(222)!.material!;
+        foreach (var hive in hives)
+        {
+            Assert.Same(coat, hive.BeeHiveSkin!.material);
+            Assert.NotEmpty(hive.Beeskined);
+            Assert.All(hive.Beeskined, b => Assert.Same(bees, b.material));
+        }
+        Assert.Same(cowCoat, cow.skinnedMeshRenderer.material);
+        Assert.Same(coat, looks.Get("BeeHive")!.body);
+        Assert.Same(bees, looks.Get("BeeHive")!.bee);
+        Assert.Same(coat, inUse.BeeHiveSkin!.material);
+        Assert.All(inUse.Beeskined, b => Assert.Same(bees, b.material));
+        // A panel icon made afterwards shows the hive in its new coat.
+        var later = host.Context.Scene.Instantiate(panel).GetComponent<Tolvane.Game.Livestock.CheckUI>()!.SelectAnimal("BeeHive")!;
+        Assert.Same(coat, later.BeeHiveSkin!.material);
+        Assert.All(later.Beeskined, b => Assert.Same(bees, b.material));
+    }
+}
