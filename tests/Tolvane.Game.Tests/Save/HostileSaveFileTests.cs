@@ -70,7 +70,8 @@ public sealed class HostileSaveFileTests : IDisposable
 
         // What a clear saves goes nowhere near the file; a second home screen tells nothing new.
         SaveManager.Save(scene.StageManager);
-        await SaveManager.SaveFileIO.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        // A guard against a hang only; a loaded machine may take its time.
+        await SaveManager.SaveFileIO.WhenIdle().WaitAsync(TimeSpan.FromMinutes(1));
         host.PressKey(Tolvane.Engine.Key.Escape);
         host.Step(Settle);
         Assert.True(scene.Screens.Home.home!.IsOn);
