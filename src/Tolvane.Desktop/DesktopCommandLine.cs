@@ -121,6 +121,17 @@ public static class DesktopCommandLine
         balance.SetAction(parse => BalanceCommand.Run(parse.GetValue(balanceContent), parse.GetValue(stages), parse.GetValue(seeds), parse.GetValue(html), parse.GetValue(jobs), Console.Out, Console.Error, !Console.IsErrorRedirected));
         root.Subcommands.Add(balance);
 
+        var reportData = new Option<string?>("--data-dir") { Description = $"The data directory whose analytics/events.jsonl is read (else ${Engine.AppInfo.DataDirVariable}, else the per-user data directory).", HelpName = "DIR" };
+        var reportEvents = new Option<string?>("--events") { Description = "Read this events file instead.", HelpName = "FILE" };
+        var reportContent = new Option<string?>("--content") { Description = "The content folder whose stage table gives the star thresholds.", HelpName = "DIR" };
+        var reportHtml = new Option<string?>("--html") { Description = "Also write the funnel as an HTML page with bar charts.", HelpName = "FILE" };
+        var report = new Command("report", "Print the per-stage funnel of the recorded analytics events: starts, clears, fails, retries, where players stop, mean stars and time.")
+        {
+            reportData, reportEvents, reportContent, reportHtml,
+        };
+        report.SetAction(parse => ReportCommand.Run(parse.GetValue(reportData), parse.GetValue(reportEvents), parse.GetValue(reportContent), parse.GetValue(reportHtml), Console.Out, Console.Error));
+        root.Subcommands.Add(report);
+
         var soakFrames = new Option<int>("--frames") { Description = "Frames to play.", HelpName = "N", DefaultValueFactory = _ => 100_000 };
         var soakSeed = new Option<int>("--seed") { Description = "Seed of the made-up input and of the game.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var soakData = new Option<string?>("--data-dir") { Description = "Where the soaked game keeps its saves (else a fresh temporary folder).", HelpName = "DIR" };
