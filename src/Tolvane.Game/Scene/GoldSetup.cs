@@ -21,7 +21,7 @@ internal static class GoldSetup
     private static readonly Vector2 s_topLeft = new(0f, 1f);
     private static readonly Vector2 s_clearSize = new(300f, 96f);
     // One size everywhere: the pill's coin and amount are laid out for it.
-    private static readonly Vector2 s_barSize = new(250f, 88f);
+    private static readonly Vector2 s_barSize = new(230f, 88f);
 
     public static GoldSystem Build(EngineContext context, GameObject root, ScreensUi screens, EconomyAssets economy)
     {
@@ -36,14 +36,16 @@ internal static class GoldSetup
         var onClear = GoldView.BuildBalance(screens.Clear.clear!.gameObject, "Balance", s_topRight, new Vector2(-190f, -90f), s_clearSize, coin);
         Element<SlideElement>(Pill(onClear).gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Up;
 
-        // Beside the skins button, where the gold is spent; in a wide window at the top of the right column.
-        var bars = new HudPlacement(s_bottomRight, new Vector2(-395f, 175f), s_barSize);
+        // Beside the skins button, where the gold is spent, clear of a check panel of four kinds along the
+        // lower left; in a wide window at the top of the right column.
+        var bars = new HudPlacement(s_bottomRight, new Vector2(-350f, 175f), s_barSize);
         var onHome = GoldView.BuildBalance(screens.Home.home!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
         Element<SlideElement>(Pill(onHome).gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         layout.Place(Pill(onHome), bars, new HudPlacement(s_topRight, new Vector2(-165f, -80f)));
 
-        // Beside the undo button; in a wide window under the stage number, in the left column's top.
-        bars = new HudPlacement(s_bottomRight, new Vector2(-395f, 170f), s_barSize);
+        // Beside the undo button and above the check panel's row; in a wide window under the stage
+        // number, in the left column's top.
+        bars = new HudPlacement(s_bottomRight, new Vector2(-375f, 250f), s_barSize);
         var inGame = GoldView.BuildBalance(screens.Ingame.Ingame!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
         Element<SlideElement>(Pill(inGame).gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
         layout.Place(Pill(inGame), bars, new HudPlacement(s_topLeft, new Vector2(570f, -200f)));
