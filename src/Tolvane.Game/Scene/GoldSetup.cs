@@ -51,7 +51,7 @@ internal static class GoldSetup
         layout.Place(Pill(inGame), bars, new HudPlacement(s_topLeft, new Vector2(570f, -200f)));
 
         gold.GoldText = [onClear, onHome, inGame];
-        gold.GainGold = GoldView.BuildClearGain(screens.ClearCard, new Vector2(0f, -40f), coin);
+        gold.GainGold = GoldView.BuildClearGain(screens.ClearCard, new Vector2(0f, 50f), coin);
         gold.RewardAmountText = screens.ButtonController.CoinRewardBtn?.gameObject.GetComponentInChildren<Text>(includeInactive: true);
         return gold;
     }

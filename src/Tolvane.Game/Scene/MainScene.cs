@@ -125,7 +125,7 @@ public sealed class MainScene
             screens.Layout.checkPanel = checkPanel;
             screens.Layout.checkPanelScale = CheckPanelView.PanelScale;
             screens.Layout.checkPanelCorner = CheckPanelView.CornerOffset / ScreenLayout.ReferenceWorldPerCanvasUnit;
-            StarGaugeView.BuildClearPanel(starSystem, screens.ClearCard, height: 300f);
+            StarGaugeView.BuildClearPanel(starSystem, screens.ClearCard, height: 390f);
             var economy = new EconomyAssets(GoldView.Coin());
             var goldSystem = GoldSetup.Build(context, root, screens, economy);
             stageManager.StageText = screens.StageText;
@@ -136,7 +136,7 @@ public sealed class MainScene
             tolvaneAPI.decoBGInfo = skins.Catalogues.DecoBGInfo;
             stageManager.skinManager = skins.SkinManager;
             var progressManager = Child(context, root, "ProgressManager").AddComponent<ProgressManager>();
-            ProgressGaugeView.Build(progressManager, screens.ClearCard, ScreenWidgets.Holder(screens.ButtonController.NextStageBtn!));
+            ProgressGaugeView.Build(progressManager, screens.ClearCard, ScreenWidgets.Holder(screens.ButtonController.NextStageBtn!), height: -130f);
             drawing.PaintLine._camera = camera;
             drawing.DragCondition._camera = camera;
             var useObjectCondition = Child(context, root, "UseObjectCondition").AddComponent<UseObjectCondition>();

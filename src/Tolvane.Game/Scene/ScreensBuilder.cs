@@ -297,17 +297,18 @@ public static class ScreensBuilder
         screen.clear = group;
         Dimmer(panel);
 
-        card = Card(panel, "Card", s_centre, new Vector2(0f, 40f), new Vector2(920f, 1280f), ScreenPalette.Cream, 80f).gameObject;
+        // Top to bottom: ribbon, stars, the all-stars banner, the clear gold, the progress gauge, the
+        // advert bonus, next and home; the card is tall enough that none of them overlaps.
+        card = Card(panel, "Card", s_centre, new Vector2(0f, 40f), new Vector2(920f, 1480f), ScreenPalette.Cream, 80f).gameObject;
         Element<SlideElement>(card, new Vector2(0.1f, 1f), Overshoot()).from = From.Up;
-        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 560f), new Vector2(760f, 170f), ScreenPalette.Meadow, 85f).gameObject;
+        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(0f, 650f), new Vector2(760f, 170f), ScreenPalette.Meadow, 85f).gameObject;
         Label(ribbon, "Title", "STAGE CLEAR!", s_centre, new Vector2(0f, 2f), new Vector2(700f, 130f), 84, ScreenPalette.Cream, outline: ScreenPalette.MeadowDark);
 
-        // The clear gold sits between the stars and the bonus, so the buttons start lower on the card.
-        controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -350f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
-        home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -530f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
+        controller.NextStageBtn = PillButton(card, "NextButton", "NEXT", ScreenArt.PlayIcon(), s_centre, new Vector2(0f, -480f), new Vector2(640f, 180f), ScreenPalette.Meadow, ScreenPalette.Cream);
+        home = PillButton(card, "HomeButton", "HOME", ScreenArt.HomeIcon(), s_centre, new Vector2(0f, -650f), new Vector2(440f, 140f), ScreenPalette.CreamShade, ScreenPalette.Ink);
 
         // The advert reward's button: hidden until the advert component is built, which shows it.
-        var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -175f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
+        var reward = PillButton(card, "BonusButton", "BONUS", ScreenArt.CoinIcon(), s_centre, new Vector2(0f, -310f), new Vector2(460f, 130f), ScreenPalette.Gold, ScreenPalette.Ink);
         Holder(reward).SetActive(false);
         controller.CoinRewardBtn = reward;
         return screen;
