@@ -11,7 +11,7 @@ namespace Tolvane.Engine.Rendering;
 public sealed class Sprite
 {
     private Color[]? _pixels;
-    private Func<int, int, Color>? _pixel;
+    private readonly Func<int, int, Color>? _pixel;
 
     private Sprite(string name, SpriteSource source, int width, int height, string? path, Color color, Color[]? pixels, Func<int, int, Color>? pixel = null)
     {
@@ -49,17 +49,20 @@ public sealed class Sprite
     {
         get
         {
-            if (_pixel is { } pixel)
+            // Sprites may be shared by games on several threads: one that finds none made makes
+            // its own (the same picture) and publishes it whole.
+            var made = Volatile.Read(ref _pixels);
+            if (made is null && _pixel is { } pixel)
             {
-                _pixels = Make(width, height, pixel);
-                _pixel = null;
+                made = Make(width, height, pixel);
+                Volatile.Write(ref _pixels, made);
             }
-            return _pixels;
+            return made;
         }
     }
 
     /// <summary>Whether the pixels of a sprite made from a function have been made yet (always true for the others).</summary>
-    public bool pixelsMade => _pixel is null;
+    public bool pixelsMade => _pixel is null || Volatile.Read(ref _pixels) is not null;
 
     public static Sprite FromFile(string contentPath, int width, int height, string? name = null)
     {
