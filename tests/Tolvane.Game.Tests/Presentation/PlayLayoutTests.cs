@@ -37,7 +37,7 @@ public class PlayLayoutTests
         var s = layout.UiScale;
         var free = expected == HudArrangement.Bars
             ? new Rect(margins.Edge * s, margins.Bottom * s, width - 2f * margins.Edge * s, height - (margins.Top + margins.Bottom) * s)
-            : new Rect(margins.Left * s, margins.Edge * s, width - (margins.Left + margins.Right) * s, height - 2f * margins.Edge * s);
+            : new Rect(margins.Left * s, margins.Floor * s, width - (margins.Left + margins.Right) * s, height - (margins.Edge + margins.Floor) * s);
         const float slack = 0.5f;
         Assert.True(pasture.xMin >= free.xMin - slack && pasture.xMax <= free.xMax + slack && pasture.yMin >= free.yMin - slack && pasture.yMax <= free.yMax + slack,
             $"the pasture at {pasture} leaves the free room {free}");

@@ -30,10 +30,10 @@ public readonly record struct PlayLayout(
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var scale = UiScaleFor(width, height);
-        var bars = new Rect(margins.Edge * scale, margins.Bottom * scale,
-            width - 2f * margins.Edge * scale, height - (margins.Top + margins.Bottom) * scale);
-        var columns = new Rect(margins.Left * scale, margins.Edge * scale,
-            width - (margins.Left + margins.Right) * scale, height - 2f * margins.Edge * scale);
+        var bars = new Rect(margins.Edge * scale, margins.BarsBottom * scale,
+            width - 2f * margins.Edge * scale, height - (margins.Top + margins.BarsBottom) * scale);
+        var columns = new Rect(margins.Left * scale, margins.ColumnsBottom * scale,
+            width - (margins.Left + margins.Right) * scale, height - (margins.Edge + margins.ColumnsBottom) * scale);
         var kBars = PixelsPerUnitIn(bars, footprint);
         var kColumns = PixelsPerUnitIn(columns, footprint);
         var arrangement = kColumns > kBars ? HudArrangement.Columns : HudArrangement.Bars;
