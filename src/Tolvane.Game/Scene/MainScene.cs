@@ -12,6 +12,7 @@ using Tolvane.Game.Objects.Looks;
 using Tolvane.Game.Tables;
 using Tolvane.Game.Scenes.Settings;
 using Tolvane.Game.Services;
+using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Solver;
 using Tolvane.Game.Skins;
 
@@ -147,6 +148,10 @@ public sealed class MainScene
             // Gold gains are reported as asset events; the hub reads the gold figures at a stage end and sets the bonus switch.
             goldSystem.analytics = servicesSetup.Analytics;
             servicesSetup.Analytics.goldSystem = goldSystem;
+            // Skins won are reported as item events; the stage start reports the skins in use and owned.
+            skins.SkinManager.analytics = servicesSetup.Analytics;
+            progressManager.analytics = servicesSetup.Analytics;
+            servicesSetup.Analytics.skinManager = new SkinManagerFigures(skins.SkinManager);
             screens.Pause.paintLine = drawing.PaintLine;
             screens.Pause.gameManager = gameManager;
             servicesSetup.AdController.goldSystem = goldSystem;

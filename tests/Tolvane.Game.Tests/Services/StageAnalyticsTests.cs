@@ -62,6 +62,15 @@ public class StageAnalyticsTests
         Assert.Equal(1L, Value(start, "stage_count"));
         Assert.Equal(1L, Value(start, "stage_idx"));
         Assert.Equal(0L, Value(start, "stage_repeat"));
+        // The skins in use and owned, as the skin manager holds them after its first start.
+        var skins = game.Scene.SkinManager;
+        Assert.Equal(
+            new object[] { (long)skins.currentDecoBGidx, (long)skins.currentfenceskinidx, (long)skins.GetDrawSkinEqument() },
+            new[] { "deco_background", "fence", "draw" }.Select(n => Value(start, n)));
+        Assert.Equal(skins.currentanimalidxs.Select(i => (object)(long)i), start.Parameters.Skip(8).Take(12).Select(p => p.Value));
+        Assert.Equal((long)skins.GetDrawSkinCount(), Value(start, "draw_count"));
+        Assert.Equal((long)skins.GetLiveStockSkinCount(), Value(start, "livestock_count"));
+        Assert.True(skins.currentfenceskinidx > 0 && skins.GetLiveStockSkinCount() > 0, "the defaults are granted and equipped");
         Assert.Equal("clear", Value(end, "end_type"));
         Assert.Equal(1L, Value(end, "stage"));
         Assert.Equal(2L, Value(end, "draw_start"));
@@ -73,6 +82,11 @@ public class StageAnalyticsTests
         Assert.True(stageTime > 0.5, "the stage took more than half a second of play");
         Assert.Equal(stageTime, (double)Value(sink.Named("play_end").Single(), "play_time"));
         Assert.Equal(100L, Value(sink.Named("play_end").Single(), "clear"));
+        // The progress gauge's points for this clear, and the reward they complete or none.
+        var clearExp = game.Scene.StageManager.stageInfo!.clearExp;
+        Assert.True(clearExp > 0);
+        Assert.Equal((long)clearExp, Value(end, "reward_exp"));
+        Assert.True(Value(end, "reward_type") is "null" ? Value(end, "reward_id") is 999L : Value(end, "reward_id") is not 999L);
         Assert.Equal(new object[] { 100L, "main", 0L, "0", 1L, 0L, "1" }, sink.Named("play_start").Single().Parameters.Take(7).Select(p => p.Value));
         Assert.Equal(game.Scene.Services.Analytics.cuid, Value(sink.Named("play_start").Single(), "cuid"));
         // The stage end clears the counters it has reported.

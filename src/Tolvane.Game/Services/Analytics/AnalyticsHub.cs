@@ -4,6 +4,7 @@ using Tolvane.Game.Drawing;
 using Tolvane.Game.Livestock;
 using Tolvane.Game.Objects;
 using Tolvane.Game.Services.RemoteConfig;
+using Tolvane.Game.Skins;
 using Tolvane.Game.Stages;
 using Vauno.Save;
 using Vauno.Utility;
@@ -18,7 +19,7 @@ namespace Tolvane.Game.Services.Analytics;
 /// written by their owners as they change and cleared at every stage end.
 /// There is no advertising id: the user property "ad_id" is never set.
 /// </summary>
-public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, IStageAnalytics, IAssetAnalytics
+public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, IStageAnalytics, IAssetAnalytics, ISkinAnalytics, IProgressAnalytics
 {
     public const string SaveKey = "Telemo";
     public const string AppName = "Tolvane";
@@ -71,6 +72,12 @@ public sealed class AnalyticsHub : SingletonComponent<AnalyticsHub>, ISaveable, 
     private float _lastStageTime;
 
     public string Key => SaveKey;
+
+    int IProgressAnalytics.reward_exp
+    {
+        get => reward_exp;
+        set => reward_exp = value;
+    }
 
     /// <summary>Ends when the remote settings have been fetched and applied, or have failed; for tests and start-up checks.</summary>
     public Task RemoteConfigDone { get; private set; } = Task.CompletedTask;
