@@ -19,6 +19,16 @@ public static class UiShapes
             return Coverage(q.Length() - radius);
         });
 
+    /// <summary>The rim of a rounded rectangle, <paramref name="thickness"/> wide, open in the middle.</summary>
+    public static Sprite RoundedFrame(string name, int width, int height, float radius, float thickness) =>
+        Sprite.Generate(name, width, height, (x, y) =>
+        {
+            var p = Centered(x, y, width, height);
+            var q = new Vector2(MathF.Max(MathF.Abs(p.X) - (width / 2f - radius), 0f), MathF.Max(MathF.Abs(p.Y) - (height / 2f - radius), 0f));
+            var d = q.Length() - radius;
+            return Coverage(MathF.Abs(d + thickness / 2f) - thickness / 2f);
+        });
+
     public static Sprite Disc(string name, int size) => RoundedRect(name, size, size, size / 2f);
 
     /// <summary>A ring of the given thickness inside a square.</summary>

@@ -155,6 +155,7 @@ public sealed class MainScene
             screens.Pause.paintLine = drawing.PaintLine;
             screens.Pause.gameManager = gameManager;
             servicesSetup.AdController.goldSystem = goldSystem;
+            CollectionSetup.Build(screens.Collection, economy, skins.Catalogues, servicesSetup.AdController.adsManager, goldSystem, screens.ButtonController.CollectionBtn!);
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.buttonController = screens.ButtonController;

@@ -352,7 +352,7 @@ public static class ScreensBuilder
         pop.onScale = 1f;
         var ribbon = Card(card, "Ribbon", s_centre, new Vector2(-40f, 570f), new Vector2(640f, 170f), ScreenPalette.Sky, 85f).gameObject;
         Label(ribbon, "Title", "COLLECTION", s_centre, new Vector2(0f, 2f), new Vector2(580f, 130f), 80, ScreenPalette.Cream, outline: ScreenPalette.Ink);
-        Label(card, "Soon", "New skins are on their way!", s_centre, new Vector2(0f, 40f), new Vector2(800f, 100f), 56, ScreenPalette.SoftInk, bold: false);
+        screen.card = card;
         screen.closeButton = RoundButton(card, "CloseButton", ScreenArt.CloseIcon(), new Vector2(1f, 1f), new Vector2(-70f, -70f), 130f, ScreenPalette.Berry, ScreenPalette.Cream);
         return screen;
     }

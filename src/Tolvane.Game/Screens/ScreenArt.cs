@@ -82,6 +82,17 @@ public static class ScreenArt
         return MathF.Min(rim, star);
     });
 
+    /// <summary>A padlock: a skin of the collection not owned yet.</summary>
+    public static Sprite LockIcon(int size = 128) => Icon("Lock", size, p =>
+    {
+        var body = RoundedBox(p - new Vector2(0f, 0.25f), new Vector2(0.5f, 0.38f), 0.1f);
+        var keyhole = MathF.Min((p - new Vector2(0f, 0.18f)).Length() - 0.1f, RoundedBox(p - new Vector2(0f, 0.33f), new Vector2(0.04f, 0.13f), 0.02f));
+        var shackle = MathF.Abs((p - new Vector2(0f, -0.18f)).Length() - 0.3f) - 0.08f;
+        var upper = MathF.Max(shackle, p.Y + 0.18f - 0.25f);
+        var legs = MathF.Max(MathF.Abs(MathF.Abs(p.X) - 0.3f) - 0.08f, MathF.Abs(p.Y - 0.02f) - 0.2f);
+        return MathF.Min(MathF.Max(body, -keyhole), MathF.Min(upper, legs));
+    });
+
     /// <summary>The faces the fail screen picks from: sad, dizzy, surprised, crying and worried.</summary>
     public static Sprite[] FailFaces(int size = 256) =>
     [
