@@ -64,8 +64,8 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
     /// <summary>Whether the draw's highlight is running now.</summary>
     public bool IsDrawing => _drawing;
 
-    /// <summary>The last purchase this page ran, to be awaited by whoever needs its end.</summary>
-    public Task<PurchaseController.Result>? LastPurchase { get; private set; }
+    /// <summary>How the last purchase this page ran ended; none while one runs or before the first.</summary>
+    public PurchaseController.Result? LastResult { get; private set; }
 
     protected override void Start()
     {
@@ -151,11 +151,10 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
             ShowPurchaseControls(false);
             return;
         }
-        var purchase = _purchaseController.ProgressPurchase(_product);
-        LastPurchase = purchase;
+        LastResult = null;
         try
         {
-            await purchase;
+            LastResult = await _purchaseController.ProgressPurchase(_product);
         }
         catch (Exception e)
         {
@@ -173,11 +172,10 @@ public sealed class CollectionPage_CurrencyRandom : CollectionPage
             ShowPurchaseControls(false);
             return;
         }
-        var purchase = _purchaseController.ProgressPurchase(_rewardProduct);
-        LastPurchase = purchase;
+        LastResult = null;
         try
         {
-            await purchase;
+            LastResult = await _purchaseController.ProgressPurchase(_rewardProduct);
         }
         catch (Exception e)
         {

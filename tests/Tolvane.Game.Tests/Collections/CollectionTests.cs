@@ -1,0 +1,222 @@
+using R3;
+using Tolvane.Engine;
+using Tolvane.Game.Collections;
+using Tolvane.Game.Marks;
+using Vauno.ShopSystem;
+
+namespace Tolvane.Game.Tests.Collections;
+
+/// <summary>The collection played through the pointer: equipping, highlighting, paging, the draw and the advert rewards.</summary>
+public sealed class CollectionTests
+{
+    [Fact]
+    public void TouchingAnOwnedSkinEquipsItAndTheNextStageDrawsWithIt()
+    {
+        using var c = new CollectionGame();
+        c.Own(301);
+        c.Open();
+        c.ShowTab("Draw");
+        c.TapCell("Draw", 301);
+
+        Assert.Equal(301, c.Equipment.GetItem("Draw").Id);
+        Assert.True(c.Cell("Draw", 301).IsOpen);
+        c.Game.Host.PressKey(Key.Escape);
+        Assert.False(c.Screen.collection!.IsOn);
+        Assert.True(c.Game.RunUntil(() => !c.Screen.collection.IsTransitioning, 300));
+
+        c.Game.TouchStartArea();
+        var stroke = c.Game.Scene.SkinManager.drawSkinInfo!.drawSkins.Single(s => s.rewardIdx == 301);
+        Assert.Same(stroke.LineMaterial, c.Game.Scene.SkinManager.drawSkinInfo.line!.material);
+        Assert.Equal(301, c.Game.Scene.SkinManager.currentDrawidx);
+    }
+
+    [Fact]
+    public void TouchingAnUnownedSkinOnlyHighlightsItAndClearsItsMark()
+    {
+        using var c = new CollectionGame();
+        c.Game.Host.Run(() => DirtyMarkManager.MarkDirty(CollectionMarks.Of(302)));
+        c.Open();
+        c.ShowTab("Draw");
+        c.TapCell("Draw", 302);
+
+        Assert.Equal(300, c.Equipment.GetItem("Draw").Id);
+        var cell = c.Cell("Draw", 302);
+        Assert.False(cell.IsOpen);
+        Assert.True(cell._nonHolding!.activeSelf, "the lock went away from a skin not owned");
+        Assert.Same(cell._selectedOutlineSprite, cell._outline!.sprite);
+        Assert.Same(cell._tagSelected, cell._tagField!.sprite);
+        Assert.False(DirtyMarkManager.GetDirtyMark(CollectionMarks.Of(302)).CurrentValue);
+    }
+
+    [Fact]
+    public void ReopeningATabPagesToTheEquippedSkinWithoutEquippingAgain()
+    {
+        using var c = new CollectionGame();
+        c.Own(220);
+        c.Game.Host.Run(() => c.Equipment.EquipItem("Animal", c.Item(220)));
+        var saves = 0;
+        c.Game.Host.Run(() => c.Equipment.GetReactiveItem("Animal").Subscribe(_ => saves++));
+        c.Open();
+        var tab = c.ShowTab("Animal");
+
+        Assert.Equal(tab._collectionPages.IndexOf(c.PageOf("Animal", 220)), tab._scrollSnap!.currentPage);
+        Assert.True(c.Cell("Animal", 220)._toggle!.isOn);
+        Assert.True(tab._paginations[tab._scrollSnap.currentPage].isOn);
+        Assert.Equal(1, saves); // only the value given on subscribing: nothing equipped again
+    }
+
+    [Fact]
+    public void TheFirstOwnedPickEquipsEvenWhenTheEquippedSkinIsOnNoPage()
+    {
+        using var c = new CollectionGame();
+        // The stroke slot holding a skin that none of the stroke pages shows.
+        c.Game.Host.Run(() => c.Equipment.EquipItem("Draw", c.Item(1)));
+        c.Own(303);
+        c.Open();
+        c.ShowTab("Draw");
+        c.TapCell("Draw", 303);
+        Assert.Equal(303, c.Equipment.GetItem("Draw").Id);
+    }
+
+    [Fact]
+    public void AGoldDrawGrantsOneUnownedSkinOfThePageAfterItsHighlightRun()
+    {
+        using var c = new CollectionGame(seed: 11);
+        c.Own(301);
+        c.SetGold(1000);
+        c.Open();
+        c.ShowTab("Draw");
+        var page = c.PageOf("Draw", 300);
+        var price = page.payment!.Price.CurrentValue;
+        var unowned = new[] { 302, 303, 304, 305 };
+
+        c.Tap(page._progressPurchaseButton!);
+        Assert.True(page.IsDrawing);
+        Assert.True(page._cantTouchPanel!.activeSelf, "the cover is not up while the highlight runs");
+        // A touch meant for the tab bar meets the cover while the highlight runs.
+        c.Game.Tap(c.Screen.tabToggle!._tabLinks[0].toggle!.GetComponent<Tolvane.Engine.UI.RectTransform>()!);
+        Assert.True(c.Tab("Draw").gameObject.activeInHierarchy);
+        Assert.True(c.Game.RunUntil(() => !page.IsDrawing, 400));
+        Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 60));
+
+        Assert.Equal(PurchaseController.Result.Success, page.LastResult);
+        Assert.False(page._cantTouchPanel.activeSelf);
+        var won = unowned.Where(id => c.Inventory.GetStock(c.Item(id)) > 0).ToList();
+        Assert.Single(won);
+        Assert.True(c.Cell("Draw", won[0]).IsOpen);
+        Assert.True(DirtyMarkManager.GetDirtyMark(CollectionMarks.Of(won[0])).CurrentValue);
+        Assert.Equal(1000 - price, c.Gold);
+        Assert.Equal(1, page.payment.Level);
+        Assert.Equal(1, c.Game.Host.Context.Prefs.GetInt(page._productId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(page.payment.Price.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), page._priceText!.text);
+        Assert.All(page._collectionItems.Where(cell => !cell._toggle!.isOn), cell => Assert.False(cell.IsHighlighted));
+    }
+
+    [Fact]
+    public void TheSameSeedDrawsTheSameSkin()
+    {
+        int Draw()
+        {
+            using var c = new CollectionGame(seed: 23);
+            c.SetGold(1000);
+            c.Open();
+            c.ShowTab("Draw");
+            var page = c.PageOf("Draw", 300);
+            c.Tap(page._progressPurchaseButton!);
+            Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 400));
+            return page._itemIds.Single(id => id != 300 && c.Inventory.GetStock(c.Item(id)) > 0);
+        }
+        Assert.Equal(Draw(), Draw());
+    }
+
+    [Fact]
+    public void TheLastUnownedSkinIsGrantedAtOnceAndThePageStopsSelling()
+    {
+        using var c = new CollectionGame();
+        c.Own(302, 303, 304, 305);
+        c.SetGold(1000);
+        c.Open();
+        c.ShowTab("Draw");
+        var page = c.PageOf("Draw", 300);
+
+        c.Tap(page._progressPurchaseButton!);
+        Assert.False(page.IsDrawing);
+        Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 30));
+        Assert.True(c.Cell("Draw", 301).IsOpen);
+        Assert.False(page.PurchaseControlsShown);
+
+        // Nothing left: a draw started anyway takes no gold and raises no price.
+        var gold = c.Gold;
+        c.Game.Host.Run(page.Purchase);
+        c.Game.Host.Step(5);
+        Assert.Equal(gold, c.Gold);
+        Assert.Equal(1, page.payment!.Level);
+    }
+
+    [Fact]
+    public void ADrawWithTooLittleGoldChangesNothing()
+    {
+        using var c = new CollectionGame();
+        c.Open();
+        c.ShowTab("Draw");
+        var page = c.PageOf("Draw", 300);
+        c.SetGold(page.payment!.Price.CurrentValue - 1);
+
+        c.Tap(page._progressPurchaseButton!);
+        Assert.False(page.IsDrawing);
+        Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 30));
+        Assert.Equal(PurchaseController.Result.PaymentFailed, page.LastResult);
+        Assert.Equal(page.payment.Price.CurrentValue - 1, c.Gold);
+        Assert.Equal(0, page.payment.Level);
+        Assert.All(page._itemIds.Skip(1), id => Assert.Equal(0, c.Inventory.GetStock(c.Item(id))));
+    }
+
+    [Theory]
+    [InlineData(true, true, PurchaseController.Result.Success)]
+    [InlineData(true, false, PurchaseController.Result.PaymentFailed)]
+    [InlineData(false, false, PurchaseController.Result.PaymentFailed)]
+    public void ASkinAdvertPaysOnlyWhenWatched(bool loaded, bool watched, PurchaseController.Result expected)
+    {
+        using var c = new CollectionGame();
+        c.Ads.RewardedReady = loaded;
+        c.Open();
+        c.ShowTab("Draw");
+        var page = c.PageOf("Draw", 300);
+        var gold = c.Gold;
+
+        c.Tap(page._rewardButton!);
+        if (loaded)
+        {
+            // A second touch while the advert is on screen is refused and shows no second advert.
+            c.Tap(page._rewardButton!);
+            Assert.Equal(1, c.Ads.RewardedShows);
+            c.Ads.Rewarded.SetResult(watched);
+        }
+        Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 60));
+
+        Assert.Equal(expected, page.LastResult);
+        var won = page._itemIds.Skip(1).Count(id => c.Inventory.GetStock(c.Item(id)) > 0);
+        Assert.Equal(expected == PurchaseController.Result.Success ? 1 : 0, won);
+        Assert.Equal(gold, c.Gold);
+        Assert.False(c.Tab("Draw").CollectionPurchaseController!.IsLocked);
+    }
+
+    [Fact]
+    public void AWatchedGoldAdvertPaysItsGold()
+    {
+        using var c = new CollectionGame();
+        c.SetGold(120);
+        c.Open();
+        var tab = c.ShowTab("Animal");
+        // The tab opens on the page of the equipped animal skin.
+        var page = (CollectionPage_CurrencyRandom)tab._collectionPages[tab._scrollSnap!.currentPage];
+        Assert.Equal(page._rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), page._rewardAdText!.text);
+
+        c.Tap(page._rewardButton!);
+        c.Ads.Rewarded.SetResult(true);
+        Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 60));
+
+        Assert.Equal(PurchaseController.Result.Success, page.LastResult);
+        Assert.Equal(120 + page._rewardAmount, c.Gold);
+    }
+}
