@@ -21,6 +21,9 @@ public sealed class CollectionTab : Behaviour
     public List<Toggle> _paginations = new();
     public List<CollectionPage> _collectionPages = new();
 
+    /// <summary>The collection screen's group: a page is focused (its controls pop, its advert is counted as seen) only while the screen is on.</summary>
+    public VaunoCorp.UI.UIElementGroup? screenGroup;
+
     private Equipment? _equipment;
     private bool _initialized;
 
@@ -42,7 +45,7 @@ public sealed class CollectionTab : Behaviour
             scroller.AddPage(page.gameObject);
             scroller.onPageChanged.AddListener(index =>
             {
-                if (index == position) page.OnFocused(_equipmentSlot);
+                if (index == position && screenGroup is not { IsOn: false }) page.OnFocused(_equipmentSlot);
             });
             page.Initialize(CollectionItemSelectionHandler, CollectionPurchaseController, leveledPrices);
         }

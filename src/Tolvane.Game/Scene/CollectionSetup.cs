@@ -67,6 +67,7 @@ public static class CollectionSetup
             var content = Stretch(card, slot + "Tab").gameObject;
             tabBar._tabLinks.Add(new TabLink { toggle = button, content = content });
             var tab = BuildTab(content, slot, t, SkinIds(catalogues, slot), economy, adsManager, art);
+            tab.screenGroup = screen.collection;
             screen._collectionTabs.Add(tab);
         }
         screen.tabToggle = tabBar;
