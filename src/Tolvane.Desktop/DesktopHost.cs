@@ -25,6 +25,9 @@ public sealed class DesktopHost : GameHost
     public const Key NavMeshKey = Key.F3;
 
     private readonly DesktopOptions _options;
+    /// <summary>How often the C heap gives its free pages back (about once a minute at 60 frames a second).</summary>
+    public const int NativeTrimEvery = 3600;
+
     private readonly DesktopInput _input;
     private readonly RandomInput? _soak;
     private Renderer? _renderer;
@@ -108,6 +111,7 @@ public sealed class DesktopHost : GameHost
 
             RunFrame(dt);
             _audio?.Update();
+            if (Time.frameCount % NativeTrimEvery == 0) NativeHeap.Trim();
             if (_options.SoakFrames is { } soak)
             {
                 if (SoakCommand.Reports(Time.frameCount, soak)) Console.Out.WriteLine(SoakCommand.Line(Time.frameCount, Context));
