@@ -29,6 +29,9 @@ public sealed class SolverPlayer
     /// <summary>How far the finger moves in a frame: a brisk hand, sampled about once per fence piece.</summary>
     public float DragStep { get; init; } = 0.25f;
 
+    /// <summary>Hears a line for every stroke tried and what became of it, for a designer looking into a stage.</summary>
+    public Action<string>? Trace { get; init; }
+
     /// <summary>The solver gives up after drawing this many strokes without a verdict.</summary>
     public int MaxStrokes { get; init; } = 10;
 
@@ -69,7 +72,8 @@ public sealed class SolverPlayer
             var stroke = plan.Strokes[0];
             var line = _scene.Drawing.PaintLine;
             var hitsBefore = line.draw_hit;
-            Draw(misses % 2 == 1 && stroke.Reversed is { } back ? back : stroke);
+            var drawn = misses % 2 == 1 && stroke.Reversed is { } back ? back : stroke;
+            Draw(drawn);
             strokes++;
             // A line that became a fence is handed to the undo store when the finger lifts; the
             // judgement runs when its last piece is up.
@@ -83,6 +87,7 @@ public sealed class SolverPlayer
                 }, 600);
             }
             _host.Step(2);
+            Trace?.Invoke(FormattableString.Invariant($"stroke {strokes} ({drawn.Start} to {drawn.End}, {drawn.Length:0.0} long, plan {misses / 2} of {plans.Count}): {(_scene.Drawing.FenceDelete.DeleteObject.Count > fences ? "a fence" : "no fence")}, {State}; {string.Join(" ", drawn.Points.Select(p => FormattableString.Invariant($"({p.X:0.00},{p.Y:0.00})")))}"));
             if (_scene.Drawing.FenceDelete.DeleteObject.Count == fences && State == GameState.Start)
             {
                 // The line failed (it ran into something): try the next plan.

@@ -112,15 +112,15 @@ internal static class StrokeAssembler
             (start, end) = (end, start);
             (startKind, endKind) = (endKind, startKind);
         }
-        var forward = Lay(simple, start, end, startKind, endKind);
+        var forward = Lay(grid, simple, start, end, startKind, endKind);
         if (endKind == StrokeEnd.Pond) return forward;
         var back = new List<Vector2>(simple);
         back.Reverse();
-        return forward with { Reversed = Lay(back, end, start, endKind, startKind) };
+        return forward with { Reversed = Lay(grid, back, end, start, endKind, startKind) };
     }
 
     /// <summary>The finger's path along a simplified border: down at or by its start wall, up past its end wall.</summary>
-    private static PlannedStroke Lay(List<Vector2> simple, (Vector2 Point, StrokeEnd Kind)? start, (Vector2 Point, StrokeEnd Kind)? end, StrokeEnd startKind, StrokeEnd endKind)
+    private static PlannedStroke Lay(SolverGrid grid, List<Vector2> simple, (Vector2 Point, StrokeEnd Kind)? start, (Vector2 Point, StrokeEnd Kind)? end, StrokeEnd startKind, StrokeEnd endKind)
     {
         var points = new List<Vector2>();
         if (start is { } s)
@@ -139,7 +139,7 @@ internal static class StrokeAssembler
         {
             var dir = Vector2.Normalize(e.Point - simple[^1]);
             points.Add(e.Point);
-            points.Add(e.Point + dir * Overshoot);
+            points.Add(e.Point + dir * Reach(grid, e.Point, dir, e.Kind));
         }
         else
         {
@@ -147,6 +147,21 @@ internal static class StrokeAssembler
             if (float.IsFinite(dir.X)) points.Add(simple[^1] + dir * Overshoot);
         }
         return new PlannedStroke(points, startKind, endKind);
+    }
+
+    /// <summary>
+    /// How far the finger runs on past the wall it ends on. The line takes a new point only once
+    /// the finger is a fence piece's length from its last one, and only then looks for the rock or
+    /// the water under the finger to end on; a finger lifted sooner leaves a line of two points,
+    /// which fails. So over a rock or a pond it runs on most of a piece's length, but never out of
+    /// the far side, where a point beyond would carry the line through the obstacle.
+    /// </summary>
+    private static float Reach(SolverGrid grid, Vector2 wall, Vector2 dir, StrokeEnd kind)
+    {
+        if (kind is not (StrokeEnd.Obstacle or StrokeEnd.Pond)) return Overshoot;
+        var inside = 0f;
+        while (inside < 0.6f && grid.KindAt(wall + dir * (inside + grid.Cell * 0.5f)) is CellKind.Obstacle or CellKind.Pond) inside += grid.Cell * 0.5f;
+        return Math.Clamp(inside - 0.06f, Overshoot, 0.55f);
     }
 
     private static int Rank(StrokeEnd kind) => kind switch
