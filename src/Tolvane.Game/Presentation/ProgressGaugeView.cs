@@ -40,8 +40,8 @@ public static class ProgressGaugeView
         fill.fillOrigin = 0;
         fill.fillAmount = 0f;
 
-        var caption = Text(context, row.gameObject, "Caption", "NEXT FENCE", new Vector2(70f, 38f), new Vector2(460f, 70f), 50, new Color(0.42f, 0.36f, 0.3f));
-        var percent = Text(context, row.gameObject, "Percent", "0%", new Vector2(70f, -38f), new Vector2(460f, 100f), 88, PercentColor);
+        var caption = Text(context, row.gameObject, "Caption", "NEXT FENCE", new Vector2(110f, 38f), new Vector2(440f, 70f), 50, new Color(0.42f, 0.36f, 0.3f));
+        var percent = Text(context, row.gameObject, "Percent", "0%", new Vector2(110f, -38f), new Vector2(440f, 100f), 88, PercentColor);
         percent.outlineColor = Color.white;
 
         var burstGo = Ui(context, badge.gameObject, "Burst");
