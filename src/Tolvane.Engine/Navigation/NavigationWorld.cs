@@ -14,6 +14,8 @@ public sealed class NavigationWorld : IEngineSystem
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshAgent> _agentWalk = new();
+    // The bodies of this frame's easing: each agent's flags and place read once, not once per pair.
+    private readonly List<Body> _bodies = new();
     private readonly List<ObstacleFootprint> _footprints = new();
     private readonly NavMeshBuilder _builder = new();
     private readonly PathFinder _finder = new();
@@ -200,40 +202,44 @@ public sealed class NavigationWorld : IEngineSystem
         if (m is null) return;
         var most = BodyEaseSpeed * dt;
         var agents = _agentWalk;
+        _bodies.Clear();
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (a.bodyRadius <= 0f || !a.isActiveAndEnabled) continue;
-            for (var j = i + 1; j < agents.Count; j++)
+            _bodies.Add(new Body(a, a.bodyRadius, a.yieldsToBodies && !a.isStopped, a.transform.position));
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            for (var j = i + 1; j < _bodies.Count; j++)
             {
-                var b = agents[j];
-                if (b.bodyRadius <= 0f || !b.isActiveAndEnabled) continue;
-                var moveA = a.yieldsToBodies && !a.isStopped;
-                var moveB = b.yieldsToBodies && !b.isStopped;
-                if (!moveA && !moveB) continue;
-                var pa = a.transform.position;
-                var pb = b.transform.position;
-                var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+                var a = _bodies[i];
+                var b = _bodies[j];
+                if (!a.Moves && !b.Moves) continue;
+                var d = new Vector2(b.Position.X - a.Position.X, b.Position.Z - a.Position.Z);
                 var length = d.Length();
-                var overlap = a.bodyRadius + b.bodyRadius - length;
+                var overlap = a.Radius + b.Radius - length;
                 if (overlap <= 0f) continue;
                 // Bodies on the very same spot part along a fixed direction, the same in every run.
                 var away = length > 1e-5f ? d / length : Vector2.UnitX;
                 var push = MathF.Min(overlap, most);
-                var shareA = moveA && moveB ? 0.5f : moveA ? 1f : 0f;
-                if (moveA) Nudge(m, a, -away * push * shareA);
-                if (moveB) Nudge(m, b, away * push * (1f - shareA));
+                var shareA = a.Moves && b.Moves ? 0.5f : a.Moves ? 1f : 0f;
+                if (a.Moves && Nudge(m, a.Agent, -away * push * shareA)) _bodies[i] = a with { Position = a.Agent.transform.position };
+                if (b.Moves && Nudge(m, b.Agent, away * push * (1f - shareA))) _bodies[j] = b with { Position = b.Agent.transform.position };
             }
         }
     }
 
-    private static void Nudge(NavMeshData m, NavMeshAgent agent, Vector2 by)
+    private static bool Nudge(NavMeshData m, NavMeshAgent agent, Vector2 by)
     {
         var p = agent.transform.position;
         var to = new Vector3(p.X + by.X, p.Y, p.Z + by.Y);
-        if (m.Locate(to.X, to.Z) < 0) return;
+        if (m.Locate(to.X, to.Z) < 0) return false;
         agent.transform.position = to;
+        return true;
     }
+
+    private readonly record struct Body(NavMeshAgent Agent, float Radius, bool Moves, Vector3 Position);
 
     internal void AddObstacle(NavMeshObstacle obstacle)
     {
