@@ -50,6 +50,7 @@ public sealed class ContentValidator
         if (skinCosts is not null) RewardTableChecks.CheckSkinCosts(skinCosts, report);
         var musicBoxes = TableSheet<Table_SkinMusicBox>.Load(content, TableFiles.SkinMusicBox, report);
         if (musicBoxes is not null) RewardTableChecks.CheckMusicBoxes(musicBoxes, report);
+        CollectionChecks.Check(CollectionChecks.ShippedPages(), report);
         return report;
     }
 

@@ -34,6 +34,20 @@ public static class CollectionSetup
     /// <summary>The gold draw product of page <paramref name="page"/> of tab <paramref name="tab"/>: distinct for every page, so each keeps its own price level.</summary>
     public static int DrawProductId(int tab, int page) => 1000 + tab * 100 + page;
 
+    public static int PageCount(int skins) => Math.Max(1, (skins + CellsPerPage - 1) / CellsPerPage);
+
+    public static string PageName(string slot, int page) => "DrawCollectionPage_" + slot + page.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>How many skins the shipped catalogues have for a slot.</summary>
+    public static int ShippedSkinCount(string slot) => slot switch
+    {
+        "Fence" => Drawing.FenceLooks.Ids.Count,
+        "DecoBG" => DecorationLooks.Count,
+        "Animal" => Livestock.Looks.LivestockKinds.All.Count * Livestock.Looks.SkinVariants.PerKind,
+        "Draw" => StrokeLooks.Count,
+        _ => 0,
+    };
+
     /// <summary>The skin ids of a slot, in the order the cells show them.</summary>
     public static IReadOnlyList<int> SkinIds(SkinCatalogues catalogues, string slot)
     {
@@ -54,6 +68,10 @@ public static class CollectionSetup
         ArgumentNullException.ThrowIfNull(economy);
         ArgumentNullException.ThrowIfNull(gold);
         var card = screen.card ?? throw new InvalidOperationException("The collection screen has no card.");
+        var pages = Tabs.SelectMany((tab, t) => Enumerable.Range(0, PageCount(SkinIds(catalogues, tab.Slot).Count)).Select(p => (PageName(tab.Slot, p), DrawProductId(t, p))));
+        var problems = new Content.ContentReport();
+        Content.CollectionChecks.Check(pages, problems);
+        if (!problems.IsValid) throw new InvalidOperationException(problems.ToString());
         screen._equipment = economy.Equipment;
         screen._collectionPreviewer = card.AddComponent<CollectionPreviewer>();
 
@@ -115,7 +133,7 @@ public static class CollectionSetup
         var scroller = Rect(content, "Pages", s_centre, new Vector2(0f, -20f), s_pageSize).gameObject.AddComponent<PagingScroller>();
         tab._scrollSnap = scroller;
 
-        var pageCount = Math.Max(1, (ids.Count + CellsPerPage - 1) / CellsPerPage);
+        var pageCount = PageCount(ids.Count);
         for (var p = 0; p < pageCount; p++)
         {
             var pageIds = ids.Skip(p * CellsPerPage).Take(CellsPerPage).ToList();
@@ -148,7 +166,7 @@ public static class CollectionSetup
 
     private static CollectionPage_CurrencyRandom BuildPage(GameObject content, string slot, int tabIndex, int pageIndex, List<int> ids, EconomyAssets economy, AdsManager adsManager, CellArt art)
     {
-        var pageObject = Rect(content, "DrawCollectionPage_" + slot + pageIndex, s_centre, Vector2.Zero, s_pageSize).gameObject;
+        var pageObject = Rect(content, PageName(slot, pageIndex), s_centre, Vector2.Zero, s_pageSize).gameObject;
         var page = pageObject.AddComponent<CollectionPage_CurrencyRandom>();
         page._itemIds = ids;
         page._productId = DrawProductId(tabIndex, pageIndex);
