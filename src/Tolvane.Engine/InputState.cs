@@ -37,6 +37,17 @@ public sealed class InputState
 
     public Vector2 pointerPosition { get; private set; }
 
+    private float _pendingScroll;
+
+    /// <summary>How far the mouse wheel turned since the last frame, in notches; positive away from the user.</summary>
+    public float scrollDelta { get; private set; }
+
+    /// <summary>Set by the host: a turn of the mouse wheel, added up until the next frame.</summary>
+    public void AddScroll(float notches)
+    {
+        if (float.IsFinite(notches)) _pendingScroll += notches;
+    }
+
     /// <summary>Set by the host: the pointer's state to apply at the next frame.</summary>
     public void SetPointer(bool held, Vector2 position)
     {
@@ -88,6 +99,8 @@ public sealed class InputState
         pointerDown = pointerHeld && !wasHeld;
         pointerUp = !pointerHeld && wasHeld;
         pointerPosition = _pendingPosition;
+        scrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
 
         _down.Clear();
         _up.Clear();

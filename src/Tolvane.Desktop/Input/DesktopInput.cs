@@ -58,6 +58,7 @@ internal sealed class DesktopInput
         }
         _wasHeld = held;
         _lastPosition = position;
+        input.AddScroll(Raylib.GetMouseWheelMove());
 
         foreach (var (key, rl) in KeyMap.Pairs)
         {

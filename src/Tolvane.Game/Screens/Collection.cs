@@ -12,7 +12,7 @@ namespace Tolvane.Game.Screens;
 /// The collection screen, opened over the home screen by the skins button: one tab of skin pages
 /// per equipment slot, each page with its draw and advert buttons. The tabs are set up once, the
 /// first time the screen starts; afterwards every opening shows the shown tab's equipped skin. On
-/// the desktop Esc closes it and the arrow keys page the shown tab.
+/// the desktop Esc closes it, and the arrow keys and the mouse wheel page the shown tab.
 /// </summary>
 public sealed class Collection : IScreenable
 {
@@ -92,6 +92,9 @@ public sealed class Collection : IScreenable
         if (input.GetKeyDown(Key.Escape)) Close();
         else if (input.GetKeyDown(Key.Right)) ShownTab()?.NextPage();
         else if (input.GetKeyDown(Key.Left)) ShownTab()?.PreviousPage();
+        // The wheel turned towards the player leafs on, as a page of a book is turned.
+        else if (input.scrollDelta < 0f) ShownTab()?.NextPage();
+        else if (input.scrollDelta > 0f) ShownTab()?.PreviousPage();
     }
 
     private CollectionTab? ShownTab()

@@ -219,4 +219,25 @@ public sealed class CollectionTests
         Assert.Equal(PurchaseController.Result.Success, page.LastResult);
         Assert.Equal(120 + page._rewardAmount, c.Gold);
     }
+
+    [Fact]
+    public void TheArrowKeysAndTheWheelPageTheShownTab()
+    {
+        using var c = new CollectionGame();
+        c.Game.Host.Run(() => c.Equipment.EquipItem("Animal", c.Item(200)));
+        c.Open();
+        var scroller = c.ShowTab("Animal")._scrollSnap!;
+        Assert.Equal(0, scroller.currentPage);
+        c.Game.Host.PressKey(Key.Right);
+        Assert.Equal(1, scroller.currentPage);
+        c.Game.Host.Run(() => c.Game.Host.Context.Input.AddScroll(-1f));
+        c.Game.Host.Step();
+        Assert.Equal(2, scroller.currentPage);
+        c.Game.Host.Run(() => c.Game.Host.Context.Input.AddScroll(1f));
+        c.Game.Host.Step();
+        c.Game.Host.PressKey(Key.Left);
+        Assert.Equal(0, scroller.currentPage);
+        c.Game.Host.PressKey(Key.Left); // the first page stays
+        Assert.Equal(0, scroller.currentPage);
+    }
 }
