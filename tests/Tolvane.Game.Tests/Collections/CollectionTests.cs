@@ -110,6 +110,12 @@ public sealed class CollectionTests
         Assert.Equal(1, c.Game.Host.Context.Prefs.GetInt(page._productId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(page.payment.Price.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), page._priceText!.text);
         Assert.All(page._collectionItems.Where(cell => !cell._toggle!.isOn), cell => Assert.False(cell.IsHighlighted));
+        var sink = (Tolvane.Game.Services.Analytics.MemoryAnalyticsSink)c.Game.Scene.Services.Services.Analytics;
+        var spent = sink.Named("asset").Single(e => e["action_name"].Text == "buy_skin");
+        Assert.Equal(-price, spent["var"].Integer);
+        Assert.Equal(1000, spent["pre_var"].Integer);
+        Assert.Equal(1000 - price, spent["curr_var"].Integer);
+        Assert.Equal(won[0], sink.Named("item").Single(e => e["action_name"].Text == "buy_skin")["item_id"].Integer);
     }
 
     [Fact]
