@@ -17,8 +17,7 @@ namespace Tolvane.Game;
 /// The composition component: at creation (<see cref="Combine"/>) it initialises the save system and
 /// connects the components' callbacks to one another, once and in the fixed order of the connection
 /// table below (rows 1 to 79). Handlers appended to one callback run in the order of their rows.
-/// Each component's rows are connected here when that component exists; the rows still waiting for
-/// their components are listed in place so that the table can be checked row by row.
+/// Each row's number stands beside it, so that the table can be checked row by row.
 /// </summary>
 public sealed class EventCombine : Behaviour
 {
