@@ -30,7 +30,7 @@ public sealed class LivestockLooks
             Length = 0.85f, Width = 0.44f, Height = 0.46f, LegLength = 0.38f, LegWidth = 0.1f, HeadSize = 0.3f, SnoutLength = 0.18f, NeckRise = 0.28f, StrideDegrees = 20f, StrideFrequency = 1.6f },
         ["Cat"] = new() { Body = "#F0A04B", Head = "#F0A04B", Snout = "#FBE3C8", Hoof = "#F6D6B0", Stripes = "#C77628", Ears = EarKind.Pointy, Tail = TailKind.Long,
             Length = 0.5f, Width = 0.28f, Height = 0.26f, LegLength = 0.16f, LegWidth = 0.06f, HeadSize = 0.24f, SnoutLength = 0.05f, NeckRise = 0.1f, StrideDegrees = 32f, StrideFrequency = 3.2f },
-        ["Boar"] = new() { Body = "#5B4032", Head = "#5B4032", Snout = "#8A6A58", Hoof = "#2B1F18", Mane = "#2E2119", Horn = "#F3EEDC", Ears = EarKind.Pointy, Horns = HornKind.Tusks, Tail = TailKind.Rope,
+        ["Boar"] = new() { Body = "#5B4032", Head = "#5B4032", Snout = "#8A6A58", Hoof = "#2B1F18", Mane = "#2E2119", Bristles = true, Horn = "#F3EEDC", Ears = EarKind.Pointy, Horns = HornKind.Tusks, Tail = TailKind.Rope,
             Length = 0.78f, Width = 0.46f, Height = 0.46f, LegLength = 0.18f, LegWidth = 0.1f, HeadSize = 0.36f, SnoutLength = 0.14f, NeckRise = 0f, StrideDegrees = 28f, StrideFrequency = 2.6f },
     };
 

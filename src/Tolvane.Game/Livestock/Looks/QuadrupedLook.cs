@@ -14,6 +14,12 @@ public sealed record QuadrupedLook
     public string? Beard { get; init; }
     public string Horn { get; init; } = "#E9DFC6";
     public bool Wool { get; init; }
+
+    /// <summary>
+    /// The mane stands up as a jagged ridge of bristles that is highest over the shoulders, instead of
+    /// lying flat: seen from above in grey, a boar then has a saw-toothed back where a donkey has a smooth one.
+    /// </summary>
+    public bool Bristles { get; init; }
     public EarKind Ears { get; init; }
     public HornKind Horns { get; init; }
     public TailKind Tail { get; init; }

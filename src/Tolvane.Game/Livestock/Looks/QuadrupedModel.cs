@@ -54,7 +54,20 @@ internal static class QuadrupedModel
             for (var i = -1; i <= 1; i++)
                 Part(context, root, "Stripe", PrimitiveType.Box, stripe, new Vector3(0f, look.Height * 0.44f, i * look.Length * 0.22f), new Vector3(look.Width * 0.8f, 0.03f, look.Length * 0.07f));
         }
-        if (look.Mane is { } mane)
+        if (look.Mane is { } ridge && look.Bristles)
+        {
+            var bristle = Mat(ridge, kind + " Bristles");
+            for (var i = 0; i < 6; i++)
+            {
+                // From the rump (i = 0) to the shoulders the tufts grow, so the ridge reads as a hump.
+                var t = i / 5f;
+                var size = 0.07f + t * 0.09f;
+                Part(context, root, "Bristle " + i, PrimitiveType.Box, bristle,
+                    new Vector3(0f, look.Height * 0.46f + size * 0.3f, (t - 0.45f) * look.Length * 0.8f),
+                    new Vector3(look.Width * 0.28f, size, size), new Vector3(45f, 0f, 0f));
+            }
+        }
+        else if (look.Mane is { } mane)
             Part(context, root, "Mane", PrimitiveType.Box, Mat(mane, kind + " Mane"), new Vector3(0f, look.Height * 0.5f, look.Length * 0.2f), new Vector3(0.06f, 0.08f + look.NeckRise * 0.4f, look.Length * 0.55f), new Vector3(-10f, 0f, 0f));
 
         // Head on a neck pivot, so that roars lift and shake the whole head.
@@ -127,7 +140,8 @@ internal static class QuadrupedModel
                     Part(context, head, "Horn", PrimitiveType.Capsule, horn, new Vector3(side * h * 0.2f, h * 0.6f, -h * 0.25f), new Vector3(0.05f, 0.14f, 0.05f), new Vector3(-55f, 0f, side * -10f));
                     break;
                 case HornKind.Tusks:
-                    Part(context, head, "Tusk", PrimitiveType.Capsule, horn, new Vector3(side * h * 0.22f, -h * 0.15f, h * 0.55f), new Vector3(0.035f, 0.06f, 0.035f), new Vector3(-20f, 0f, side * -30f));
+                    // Long and pale enough to stand out from a dark snout, so the head shows them even in grey.
+                    Part(context, head, "Tusk", PrimitiveType.Capsule, horn, new Vector3(side * h * 0.3f, -h * 0.1f, h * 0.6f), new Vector3(0.045f, 0.1f, 0.045f), new Vector3(-25f, 0f, side * -45f));
                     break;
             }
         }

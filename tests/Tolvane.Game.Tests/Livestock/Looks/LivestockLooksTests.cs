@@ -59,7 +59,7 @@ public class LivestockLooksTests : IDisposable
     [InlineData("Chick", "Tuft", "Wing")]
     [InlineData("BeeHive", "Dome", "BeeBody")]
     [InlineData("Cat", "Stripe", "Tail")]
-    [InlineData("Boar", "Tusk", "Mane")]
+    [InlineData("Boar", "Tusk", "Bristle 5")]
     [InlineData("Snake", "Tongue", "Segment 5")]
     [InlineData("Ghost", "Hem 0", "Mouth")]
     public void EachKindHasItsTellingFeatures(string kind, string feature, string other)
