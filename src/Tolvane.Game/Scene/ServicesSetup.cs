@@ -51,6 +51,9 @@ public sealed class ServicesSetup
         var system = new HouseAdsSystem(network, adController.adsManager);
         network.Started += system.Initialize;
         stageManager.ads = adController;
+        // Home or undo pressed under an advert would move the game on behind it (and the gold offer
+        // would then start the next stage on the home screen).
+        screens.KeyboardShortcuts.advertShowing = () => network.Showing != HouseAdKind.None || cover.activeSelf;
         // The clear card's offer of extra gold for an advert.
         var bonus = screens.ButtonController.CoinRewardBtn;
         bonus?.transform.parent?.gameObject.SetActive(true);

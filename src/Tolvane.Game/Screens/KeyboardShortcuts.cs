@@ -21,6 +21,8 @@ public sealed class KeyboardShortcuts : Behaviour
     public Button? hintButton;
     /// <summary>While play is paused the keys act on nothing: the shade over the screen takes everything.</summary>
     public PauseControl? pause;
+    /// <summary>True while an advert or its cover is on screen: it takes every touch, and the keys act on nothing under it.</summary>
+    public Func<bool>? advertShowing;
 
     protected override void Update()
     {
@@ -28,6 +30,7 @@ public sealed class KeyboardShortcuts : Behaviour
         var input = Input;
         if (input.pointerHeld) return;
         if (pause is { IsPaused: true }) return;
+        if (advertShowing is not null && advertShowing()) return;
         if (input.GetKeyDown(Key.Escape)) Press(homeButton);
         var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.Z)) Press(undoButton);

@@ -84,6 +84,30 @@ public class HouseAdsTests
         Assert.Equal("imps_fail", sink.Named("ads").Single()["state"].Text);
     }
 
+    [Fact]
+    public void The_home_and_undo_keys_act_on_nothing_while_the_interstitial_before_the_next_stage_is_up()
+    {
+        using var game = new PlayedGame(PlayContent.Create(PlayContent.PaddockStage((Cow, 2, North), (Pig, 2, South)), PlayContent.PaddockStage((Cow, 2, North), (Pig, 2, South))),
+            services: new GameServices { AdFill = AdFill.Ready });
+        game.TouchStartArea();
+        game.DragAcross(PlayContent.HalfWidth, 0f);
+        Assert.True(game.RunUntil(() => game.State == GameState.Clear, 400));
+        game.Scene.Services.AdController.cooltime = 20f; // an interstitial is due
+        game.TapWhenShown(game.Scene.Screens.Clear.clear!, game.Scene.Screens.ButtonController.NextStageBtn!);
+        var network = game.Scene.Services.AdNetwork;
+        Assert.True(game.RunUntil(() => network.Showing == HouseAdKind.Interstitial, 200), "no interstitial came");
+        Assert.Equal(GameState.Start, game.State);
+        Assert.True(game.Scene.Screens.KeyboardShortcuts.ingame!.IsOn); // the in-game keys would act
+
+        game.Host.PressKey(Engine.Key.Escape);
+        game.Host.Step(2);
+        Assert.Equal(GameState.Start, game.State); // not sent home behind the advert
+        Assert.False(game.Scene.Screens.Home.home!.IsOn);
+        Assert.True(game.RunUntil(() => network.Showing == HouseAdKind.None, 600));
+        game.Host.PressKey(Engine.Key.Escape);
+        Assert.True(game.RunUntil(() => game.State == GameState.Reset, 30), "once the advert has gone the key works again");
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
