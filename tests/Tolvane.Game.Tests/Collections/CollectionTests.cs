@@ -246,4 +246,18 @@ public sealed class CollectionTests
         c.Game.Host.PressKey(Key.Left); // the first page stays
         Assert.Equal(0, scroller.currentPage);
     }
+
+    [Theory]
+    [InlineData("Fence", 1)]
+    [InlineData("Draw", 2)]
+    [InlineData("Animal", 6)]
+    public void ATabShowsOnePageDotPerPage(string slot, int pages)
+    {
+        using var c = new CollectionGame();
+        c.Open();
+        var tab = c.ShowTab(slot);
+        Assert.Equal(pages, tab._collectionPages.Count);
+        Assert.Equal(pages, tab._paginations.Count(d => d.gameObject.activeSelf));
+        Assert.All(tab._paginations.Skip(pages), d => Assert.False(d.gameObject.activeSelf));
+    }
 }
