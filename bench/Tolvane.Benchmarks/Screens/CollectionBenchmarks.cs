@@ -8,7 +8,8 @@ namespace Tolvane.Benchmarks.Screens;
 /// <summary>
 /// The collection in the shipped game (540 × 960, the first stage under it): opening it from the home
 /// screen and closing it again, each 1 s transition run to its end, and one frame of the open
-/// collection while the animal tab pages on, a new page asked for whenever the last one has landed.
+/// collection while the animal tab pages on, a new page asked for whenever the last one has landed,
+/// and one frame of the open collection at rest.
 /// </summary>
 [MemoryDiagnoser]
 public class CollectionBenchmarks
@@ -17,18 +18,27 @@ public class CollectionBenchmarks
     private MainScene _openingScene = null!;
     private HeadlessHost _paging = null!;
     private MainScene _pagingScene = null!;
+    private HeadlessHost _resting = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         (_opening, _openingScene) = Build();
         (_paging, _pagingScene) = Build();
-        var screens = _pagingScene.Screens;
-        _paging.Run(() => screens.ScreenManager.ScreenOn("Collection"));
-        _paging.Step(70);
+        OpenOnTheAnimals(_paging, _pagingScene);
+        MainScene resting;
+        (_resting, resting) = Build();
+        OpenOnTheAnimals(_resting, resting);
+    }
+
+    private static void OpenOnTheAnimals(HeadlessHost host, MainScene scene)
+    {
+        var screens = scene.Screens;
+        host.Run(() => screens.ScreenManager.ScreenOn("Collection"));
+        host.Step(70);
         var animals = screens.Collection.tabToggle!._tabLinks[2].toggle!;
-        _paging.Run(() => animals.isOn = true);
-        _paging.Step(70);
+        host.Run(() => animals.isOn = true);
+        host.Step(70);
     }
 
     [GlobalCleanup]
@@ -36,6 +46,7 @@ public class CollectionBenchmarks
     {
         _opening.Dispose();
         _paging.Dispose();
+        _resting.Dispose();
     }
 
     [Benchmark]
@@ -60,6 +71,10 @@ public class CollectionBenchmarks
         }
         _paging.Step();
     }
+
+    /// <summary>The same open collection with its page landed: the steady frame between turns.</summary>
+    [Benchmark]
+    public void FrameOfTheOpenCollectionAtRest() => _resting.Step();
 
     private static (HeadlessHost, MainScene) Build()
     {
