@@ -156,6 +156,7 @@ public sealed class MainScene
             screens.Pause.gameManager = gameManager;
             servicesSetup.AdController.goldSystem = goldSystem;
             CollectionSetup.Build(screens.Collection, economy, skins.Catalogues, servicesSetup.AdController.adsManager, goldSystem, screens.ButtonController.CollectionBtn!);
+            screens.Collection.advertShowing = screens.KeyboardShortcuts.advertShowing;
             var eventCombine = Child(context, root, "EventCombine").AddComponent<EventCombine>();
             eventCombine.fenceDelete = drawing.FenceDelete;
             eventCombine.buttonController = screens.ButtonController;

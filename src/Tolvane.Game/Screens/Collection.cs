@@ -34,6 +34,9 @@ public sealed class Collection : IScreenable
     /// <summary>The tab bar, whose shown tab the arrow keys page.</summary>
     public TabToggle? tabToggle;
 
+    /// <summary>True while an advert or its cover is on screen: the keys act on nothing under it.</summary>
+    public Func<bool>? advertShowing;
+
     /// <summary>Gold prices, one per price level; replaced by <see cref="GetleveledPrices"/>.</summary>
     public List<int> _leveledPrices = new();
 
@@ -88,6 +91,9 @@ public sealed class Collection : IScreenable
     protected override void Update()
     {
         if (collection is not { IsOn: true }) return;
+        // Under an advert, or while a draw's highlight runs under its cover, the keys act on nothing.
+        if (advertShowing is not null && advertShowing()) return;
+        if (_collectionTabs.Exists(t => t._collectionPages.Exists(p => p is CollectionPage_CurrencyRandom { IsDrawing: true }))) return;
         var input = Input;
         if (input.GetKeyDown(Key.Escape)) Close();
         else if (input.GetKeyDown(Key.Right)) ShownTab()?.NextPage();

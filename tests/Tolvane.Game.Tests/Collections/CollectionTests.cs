@@ -96,6 +96,8 @@ public sealed class CollectionTests
         // A touch meant for the tab bar meets the cover while the highlight runs.
         c.Game.Tap(c.Screen.tabToggle!._tabLinks[0].toggle!.GetComponent<Tolvane.Engine.UI.RectTransform>()!);
         Assert.True(c.Tab("Draw").gameObject.activeInHierarchy);
+        c.Game.Host.PressKey(Key.Escape); // nor does Esc close the collection under the cover
+        Assert.True(c.Screen.collection!.IsOn);
         Assert.True(c.Game.RunUntil(() => !page.IsDrawing, 400));
         Assert.True(c.Game.RunUntil(() => page.LastResult is not null, 60));
 
