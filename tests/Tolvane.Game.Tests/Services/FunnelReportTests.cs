@@ -79,6 +79,7 @@ public class FunnelReportTests
                 game.DragAcross(PlayContent.HalfWidth, 0f);
                 Assert.True(game.RunUntil(() => game.State == GameState.Clear, 400));
             }
+            sink.Flush(JsonLinesAnalyticsSinkTests.WriterPatience);
             sink.Dispose();
             var report = FunnelReport.Read(File.ReadLines(sink.FilePath), Thresholds);
             var row = Assert.Single(report.Rows);

@@ -6,6 +6,9 @@ namespace Tolvane.Game.Tests.Services;
 
 public sealed class JsonLinesAnalyticsSinkTests : IDisposable
 {
+    /// <summary>The sink's own end waits two seconds, as a closing game should; a loaded machine's writer can take longer.</summary>
+    internal static readonly TimeSpan WriterPatience = TimeSpan.FromMinutes(1);
+
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tolvane-events-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -21,6 +24,7 @@ public sealed class JsonLinesAnalyticsSinkTests : IDisposable
             sink.SetUserProperty("cuid", "c-1");
             sink.LogEvent("stage_end", [AnalyticsParameter.Str("end_type", "fail"), AnalyticsParameter.Int("stage", 3), AnalyticsParameter.Dbl("stage_time", 12.5), AnalyticsParameter.Str("quote", "say \"hi\"\n")]);
             sink.LogEvent("cross", []);
+            sink.Flush(WriterPatience);
         }
         var lines = File.ReadAllLines(Path.Combine(_dir, "analytics", "events.jsonl"));
         Assert.Equal(3, lines.Length);
@@ -40,6 +44,7 @@ public sealed class JsonLinesAnalyticsSinkTests : IDisposable
         using (var sink = new JsonLinesAnalyticsSink(_dir, maxFileBytes: 300))
         {
             for (var i = 0; i < 20; i++) sink.LogEvent("asset", [AnalyticsParameter.Int("n", i), AnalyticsParameter.Str("pad", new string('x', 40))]);
+            sink.Flush(WriterPatience);
         }
         var folder = Path.Combine(_dir, "analytics");
         Assert.Equal(new[] { "events.1.jsonl", "events.jsonl" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
@@ -63,6 +68,7 @@ public sealed class JsonLinesAnalyticsSinkTests : IDisposable
         using (var sink = new JsonLinesAnalyticsSink(_dir, log))
         {
             for (var i = 0; i < 5; i++) sink.LogEvent("asset", [AnalyticsParameter.Int("n", i)]);
+            sink.Flush(WriterPatience);
         }
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be written"));
     }

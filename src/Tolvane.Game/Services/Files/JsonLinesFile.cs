@@ -60,7 +60,9 @@ public sealed class JsonLinesFile<TRecord> : IDisposable
         if (_disposed) return;
         _disposed = true;
         Flush();
-        _finished.Dispose();
+        // A writer still busy past the wait sets the event when it ends, so the event is left to
+        // the collector then: disposing it under the writer would throw on the writer's thread.
+        if (_finished.IsSet) _finished.Dispose();
     }
 
     private void WriteLoop()
