@@ -48,6 +48,9 @@ public sealed class Animal : Behaviour
     public Coroutine? ChildRoutine;
     public bool IsStatic;
 
+    /// <summary>How far the head reaches in front of the animal's centre; set by its look.</summary>
+    public float headReach;
+
     private IDisposable? _subscription;
     private WaitUntil _arrived = null!;
     private WaitForSeconds? _hitDelay;
@@ -88,7 +91,8 @@ public sealed class Animal : Behaviour
         }
 
         if (!AnimalPushState.TryParse(Component.pushType, out _)) WarnUnknownPushType(Component.pushType);
-        animalDefaultState = new AnimalDefaultState(transform, MoveAgent, animalAniController);
+        animalDefaultState = new AnimalDefaultState(transform, MoveAgent, animalAniController,
+            IsStatic ? null : new HeadClearance(transform, Context.GetSystem<PhysicsWorld>(), headReach));
         animalGatheringState = new AnimalGatheringState(MoveAgent, transform, animalAniController, randomSelect);
         animalPushState = new AnimalPushState(Component.pushType, ChangeState);
         animalRoarState = new AnimalRoarState(Component.livestockType, Component.roarIdle, RoarGizmos, Component.roarRng, transform,

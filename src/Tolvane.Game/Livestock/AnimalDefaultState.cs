@@ -6,7 +6,8 @@ using Tolvane.Engine.Routines;
 namespace Tolvane.Game.Livestock;
 
 /// <summary>
-/// Wandering: idle, turn on the spot toward a point nearby, then walk there. Its routine is one
+/// Wandering: idle, turn on the spot toward a point nearby, then walk there. An animal that came to
+/// rest with its head in a fence or a rock first turns to face clear of it. Its routine is one
 /// reused object per animal (a wander cycle starts every few seconds), so a cycle allocates nothing.
 /// </summary>
 public sealed class AnimalDefaultState
@@ -14,14 +15,16 @@ public sealed class AnimalDefaultState
     public Transform transform;
     public IMoveAgent MoveAgent;
     public AnimalAniController? animalAniController;
+    public HeadClearance? headClearance;
 
     private readonly TurnAndGo _routine;
 
-    public AnimalDefaultState(Transform transform, IMoveAgent moveAgent, AnimalAniController? animalAniController)
+    public AnimalDefaultState(Transform transform, IMoveAgent moveAgent, AnimalAniController? animalAniController, HeadClearance? headClearance = null)
     {
         this.transform = transform;
         MoveAgent = moveAgent;
         this.animalAniController = animalAniController;
+        this.headClearance = headClearance;
         _routine = new TurnAndGo(this);
     }
 
@@ -43,6 +46,7 @@ public sealed class AnimalDefaultState
         private readonly GameTime _time;
         private readonly WaitUntil _idleOver;
         private readonly Action _turned;
+        private readonly Action _faced;
         private int _step;
         private float _waitTime;
         private float _rotSpd;
@@ -60,6 +64,7 @@ public sealed class AnimalDefaultState
             _time = owner.transform.gameObject.Context.Time;
             _idleOver = new WaitUntil(() => _time.timeAsDouble + Tolerance >= _idleUntil);
             _turned = OnTurned;
+            _faced = OnFacedClear;
         }
 
         public object? Current { get; private set; }
@@ -83,6 +88,12 @@ public sealed class AnimalDefaultState
             {
                 case 0:
                     _target = _owner.transform.position + _offset;
+                    // The turn runs during the idle; the turn toward the next target replaces it if still going.
+                    if (_owner.headClearance is { } clearance && clearance.TryFindClearFacing(out var clear))
+                    {
+                        _owner.animalAniController?.SetSpeed(0.2f);
+                        _tween!.Play(_owner.transform, clear, _rotSpd, _faced);
+                    }
                     _idleUntil = _time.timeAsDouble + _waitTime;
                     _step = 1;
                     Current = _idleOver;
@@ -107,6 +118,8 @@ public sealed class AnimalDefaultState
         }
 
         public void Reset() => _step = 0;
+
+        private void OnFacedClear() => _owner.animalAniController?.SetSpeed(0f);
 
         private void OnTurned()
         {

@@ -45,6 +45,25 @@ public sealed class AnimalTemplate : Template
     private const string LiveStockHive = "BeeHive";
     private Material body_;
 
+    // The furthest any part of the model reaches along the animal's facing, from its centre.
+    private static float ForwardReach(GameObject root, GameObject model)
+    {
+        var toRoot = root.transform.worldToLocalMatrix;
+        var reach = 0f;
+        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.mesh is not { } mesh) continue;
+            var b = mesh.bounds;
+            var toLocal = renderer.transform.localToWorldMatrix * toRoot;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var p = new System.Numerics.Vector3((corner & 1) == 0 ? b.min.X : b.max.X, (corner & 2) == 0 ? b.min.Y : b.max.Y, (corner & 4) == 0 ? b.min.Z : b.max.Z);
+                reach = MathF.Max(reach, System.Numerics.Vector3.Transform(p, toLocal).Z);
+            }
+        }
+        return reach;
+    }
+
     public override GameObject Build(EngineContext context)
     {
         var root = new GameObject(context, Kind) { layer = LayerMask.NameToLayer("Animal") };
@@ -70,6 +89,7 @@ public sealed class AnimalTemplate : Template
         skin.coatParts = look.CoatParts(body_);
 
         var animal = root.AddComponent<Animal>();
+        animal.headReach = ForwardReach(root, look.Model);
         AnimalEffects.Attach(context, animal, Height);
         return root;
     }
