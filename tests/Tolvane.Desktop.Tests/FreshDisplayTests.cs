@@ -117,10 +117,19 @@ public sealed class FreshDisplayTests
 
         private static void Stop(Process server)
         {
+            // Asked to end, the server removes its socket and lock file; killed outright, it leaves them behind.
+            if (!server.HasExited && Terminate(server.Id, 15) == 0 && server.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                server.Dispose();
+                return;
+            }
             try { server.Kill(entireProcessTree: false); }
             catch (InvalidOperationException) { } // it ended meanwhile
             server.WaitForExit();
             server.Dispose();
         }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+        private static extern int Terminate(int pid, int signal);
     }
 }
