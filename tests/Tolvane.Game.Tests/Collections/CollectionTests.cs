@@ -20,6 +20,11 @@ public sealed class CollectionTests
 
         Assert.Equal(301, c.Equipment.GetItem("Draw").Id);
         Assert.True(c.Cell("Draw", 301).IsOpen);
+        // Touching it again, now that it is selected and equipped, does nothing more.
+        c.TapCell("Draw", 301);
+        var sink = (Tolvane.Game.Services.Analytics.MemoryAnalyticsSink)c.Game.Scene.Services.Services.Analytics;
+        var clicks = sink.Named("activity").Where(e => e["action_name"].Text == "click_skin").ToList();
+        Assert.Equal(301, Assert.Single(clicks)["sub_id"].Integer);
         c.Game.Host.PressKey(Key.Escape);
         Assert.False(c.Screen.collection!.IsOn);
         Assert.True(c.Game.RunUntil(() => !c.Screen.collection.IsTransitioning, 300));
