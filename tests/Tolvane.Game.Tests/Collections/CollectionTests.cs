@@ -267,4 +267,22 @@ public sealed class CollectionTests
         Assert.Equal(pages, tab._paginations.Count(d => d.gameObject.activeSelf));
         Assert.All(tab._paginations.Skip(pages), d => Assert.False(d.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void APageFollowsADragAndItsCellsTakeTouchesThere()
+    {
+        using var c = new CollectionGame();
+        c.Own(208);
+        c.Game.Host.Run(() => c.Equipment.EquipItem("Animal", c.Item(200)));
+        c.Open();
+        var tab = c.ShowTab("Animal");
+        Assert.Equal(0, tab._scrollSnap!.currentPage);
+        c.TapCell("Animal", 208); // on the second page: dragged to first
+        Assert.Equal(1, tab._scrollSnap.currentPage);
+        Assert.True(tab._paginations[1].isOn);
+        Assert.Equal(208, c.Equipment.GetItem("Animal").Id);
+        // A tap on the first dot pages back.
+        c.Game.Tap(tab._paginations[0].GetComponent<Tolvane.Engine.UI.RectTransform>()!);
+        Assert.Equal(0, tab._scrollSnap.currentPage);
+    }
 }
