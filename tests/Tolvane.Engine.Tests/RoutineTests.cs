@@ -161,6 +161,97 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AnEndedRoutinesHandleLeavesTheRoutinesStartedAfterItAlone()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var journal = new List<string>();
+        var first = runner.StartCoroutine(Nested("first"));
+        host.Step(3);
+        Assert.True(first.IsDone);
+        // The next routine runs on what the ended one used; stopping the old handle must not touch it.
+        var second = runner.StartCoroutine(Nested("second"));
+        runner.StopCoroutine(first);
+        host.Step(3);
+
+        Assert.Equal(["first", "first-inner", "first-inner-end", "first-end",
+            "second", "second-inner", "second-inner-end", "second-end"], journal);
+        Assert.True(second.IsDone);
+
+        IEnumerator Nested(string tag)
+        {
+            journal.Add(tag);
+            yield return Inner(tag);
+            journal.Add(tag + "-end");
+        }
+
+        IEnumerator Inner(string tag)
+        {
+            journal.Add(tag + "-inner");
+            yield return null;
+            journal.Add(tag + "-inner-end");
+        }
+    }
+
+    [Fact]
+    public void ARoutineThatStopsItselfAndStartsAnotherInItsStepLeavesTheNewOneRunning()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var ticks = 0;
+        Coroutine? self = null;
+        Coroutine? successor = null;
+        self = runner.StartCoroutine(Hand());
+        host.Step(4);
+
+        Assert.True(self.IsDone);
+        Assert.False(successor!.IsDone);
+        Assert.Equal(4, ticks); // its first step at the start, then one a frame
+
+        IEnumerator Hand()
+        {
+            yield return null;
+            runner.StopCoroutine(self);
+            successor = runner.StartCoroutine(Tick());
+            yield return null; // never resumed
+            ticks = -100;
+        }
+
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void AKeptWaitForSecondsIsReArmedBeforeEachYield()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var resumed = new List<int>();
+        var wait = new WaitForSeconds(0f);
+        runner.StartCoroutine(Body());
+        host.Step(120);
+        Assert.Equal([30, 40, 41], resumed);
+
+        IEnumerator Body()
+        {
+            foreach (var seconds in new[] { 0.5f, 1f / 6f, 0f })
+            {
+                wait.seconds = seconds;
+                yield return wait;
+                // Changing it while waiting does not move a wait already begun.
+                wait.seconds = 10f;
+                resumed.Add(runner.Context.Time.frameCount);
+            }
+        }
+    }
+
+    [Fact]
     public void AThrowingRoutineIsLoggedAndEndsAlone()
     {
         var (host, runner) = NewHost();

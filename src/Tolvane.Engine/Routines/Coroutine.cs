@@ -8,7 +8,9 @@ namespace Tolvane.Engine.Routines;
 /// </summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> stack = new(4);
+    // Lent by the scheduler while the routine runs and handed back when it ends, so that starting
+    // routines again and again (a wave of animals every few seconds) reuses the same stacks.
+    internal Stack<IEnumerator>? stack;
     internal WaitKind wait;
     internal double waitUntil;
     internal int waitFrame;
@@ -16,9 +18,10 @@ public sealed class Coroutine
     internal Task? waitTask;
     internal Coroutine? waitRoutine;
 
-    internal Coroutine(Behaviour owner, IEnumerator body)
+    internal Coroutine(Behaviour owner, IEnumerator body, Stack<IEnumerator> stack)
     {
         Owner = owner;
+        this.stack = stack;
         stack.Push(body);
     }
 

@@ -13,6 +13,8 @@ internal sealed class RoutineScheduler
     private const double Tolerance = 1e-6;
     private readonly EngineContext _context;
     private readonly List<Coroutine?> _running = new();
+    // Stacks of ended routines, lent again to the next ones started.
+    private readonly Stack<Stack<IEnumerator>> _freeStacks = new();
     private bool _hasGaps;
 
     public RoutineScheduler(EngineContext context) => _context = context;
@@ -21,7 +23,8 @@ internal sealed class RoutineScheduler
 
     public Coroutine Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Coroutine(owner, body);
+        var stack = _freeStacks.Count > 0 ? _freeStacks.Pop() : new Stack<IEnumerator>(4);
+        var routine = new Coroutine(owner, body, stack);
         _running.Add(routine);
         Count++;
         Advance(routine);
@@ -98,7 +101,7 @@ internal sealed class RoutineScheduler
         while (!r.IsDone)
         {
             if (r.Owner.IsDestroyed || r.Owner.gameObject.IsDestroying) { End(r); return; }
-            var top = r.stack.Peek();
+            var top = r.stack!.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -110,14 +113,14 @@ internal sealed class RoutineScheduler
             if (r.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                r.stack.Pop();
+                r.stack!.Pop();
                 if (r.stack.Count == 0) { End(r); return; }
                 continue; // the parent goes on in the same step
             }
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                r.stack.Push(nested);
+                r.stack!.Push(nested);
                 continue;
             }
             SetWait(r, yielded);
@@ -175,7 +178,11 @@ internal sealed class RoutineScheduler
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.stack.Clear();
+        // Everything that steps a routine checks IsDone first, so the stack is no longer read.
+        var stack = r.stack!;
+        r.stack = null;
+        stack.Clear();
+        _freeStacks.Push(stack);
         r.waitCondition = null;
         r.waitTask = null;
         r.waitRoutine = null;

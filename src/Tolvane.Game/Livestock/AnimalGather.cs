@@ -19,6 +19,8 @@ public sealed class AnimalGather : Behaviour
     public List<Animal> animals = new();
     public List<LiveStockPosSet> Points = new();
     public bool IsGathering;
+    // Re-armed before each animal of a wave; the scheduler reads the time when it is yielded.
+    private readonly WaitForSeconds _pause = new(0f);
 
     public void AnimalGatherInit(string? animalType, float coolTimeMin, float coolTimeMax, List<LiveStockPosSet> points)
     {
@@ -85,7 +87,8 @@ public sealed class AnimalGather : Behaviour
     {
         for (var i = 0; i < animals.Count; i++)
         {
-            yield return new WaitForSeconds(Random.Range(0f, 1f));
+            _pause.seconds = Random.Range(0f, 1f);
+            yield return _pause;
             animals[i].ChangeState(State.Gathring);
         }
         for (var i = 0; i < animals.Count; i++)

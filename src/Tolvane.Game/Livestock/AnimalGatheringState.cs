@@ -24,6 +24,7 @@ public sealed class AnimalGatheringState
     private float _speed;
     private float _animationSpeed;
     private bool _walking;
+    private readonly WaitForSeconds _walkTime = new(0f);
 
     public AnimalGatheringState(IMoveAgent moveAgent, Transform transform, AnimalAniController? animalAniController, RandomSelect randomSelect)
     {
@@ -78,7 +79,8 @@ public sealed class AnimalGatheringState
         {
             seconds = Vector3.Distance(GatheringPoint.transform.position, transform.position) / MoveAgent.speed;
         }
-        yield return new WaitForSeconds(seconds);
+        _walkTime.seconds = seconds;
+        yield return _walkTime;
         Gangering = false;
     }
 

@@ -20,6 +20,7 @@ public sealed class AnimalRoarState
 
     private readonly PhysicsWorld _physics;
     private Collider[] _found = new Collider[32];
+    private readonly WaitForSeconds _idle = new(0f);
 
     public AnimalRoarState(string? liveStockType, float roarIdle, bool roarGizmos, float roarRng, Transform transform, int animallayer,
         AnimalAniController? animalAniController, PhysicsWorld physics)
@@ -69,6 +70,7 @@ public sealed class AnimalRoarState
             animal.animalFleeState.GetFleeOrigin(origin);
             animal.ChangeState(State.Flee);
         }
-        yield return new WaitForSeconds(roarIdle);
+        _idle.seconds = roarIdle;
+        yield return _idle;
     }
 }

@@ -7,12 +7,14 @@ namespace Tolvane.Game.Livestock;
 public sealed class AnimalSurprisState
 {
     public AnimalAniController? animalAniController;
+    private readonly WaitForSeconds _wait = new(0f);
 
     public AnimalSurprisState(AnimalAniController? animalAniController) => this.animalAniController = animalAniController;
 
     public IEnumerator StateStart(float waitTime)
     {
         animalAniController?.SetTrigger("Surprise");
-        yield return new WaitForSeconds(waitTime);
+        _wait.seconds = waitTime;
+        yield return _wait;
     }
 }
