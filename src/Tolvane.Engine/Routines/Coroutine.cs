@@ -14,9 +14,9 @@ public sealed class Coroutine
     internal WaitKind wait;
     internal double waitUntil;
     internal int waitFrame;
-    internal Func<bool>? waitCondition;
-    internal Task? waitTask;
-    internal Coroutine? waitRoutine;
+    // What the routine waits on: the condition (Until, While), the task or the other routine. One
+    // field for the three keeps a routine, made at every start, small.
+    internal object? waitOn;
 
     internal Coroutine(Behaviour owner, IEnumerator body, Stack<IEnumerator> stack)
     {

@@ -77,9 +77,9 @@ internal sealed class RoutineScheduler
             case Coroutine.WaitKind.While:
                 return Check(r, expected: false);
             case Coroutine.WaitKind.Task:
-                return r.waitTask!.IsCompleted;
+                return ((Task)r.waitOn!).IsCompleted;
             case Coroutine.WaitKind.Routine:
-                return r.waitRoutine!.IsDone;
+                return ((Coroutine)r.waitOn!).IsDone;
             default:
                 return true;
         }
@@ -87,7 +87,7 @@ internal sealed class RoutineScheduler
 
     private bool Check(Coroutine r, bool expected)
     {
-        try { return r.waitCondition!() == expected; }
+        try { return ((Func<bool>)r.waitOn!)() == expected; }
         catch (Exception e)
         {
             _context.Log.Exception(e);
@@ -131,9 +131,7 @@ internal sealed class RoutineScheduler
     private void SetWait(Coroutine r, object? yielded)
     {
         var time = _context.Time;
-        r.waitCondition = null;
-        r.waitTask = null;
-        r.waitRoutine = null;
+        r.waitOn = null;
         switch (yielded)
         {
             case null:
@@ -149,11 +147,11 @@ internal sealed class RoutineScheduler
                 break;
             case WaitUntil w:
                 r.wait = Coroutine.WaitKind.Until;
-                r.waitCondition = w.condition;
+                r.waitOn = w.condition;
                 break;
             case WaitWhile w:
                 r.wait = Coroutine.WaitKind.While;
-                r.waitCondition = w.condition;
+                r.waitOn = w.condition;
                 break;
             case WaitForFrames w:
                 r.wait = Coroutine.WaitKind.Frame;
@@ -161,11 +159,11 @@ internal sealed class RoutineScheduler
                 break;
             case Task task:
                 r.wait = Coroutine.WaitKind.Task;
-                r.waitTask = task;
+                r.waitOn = task;
                 break;
             case Coroutine other:
                 r.wait = Coroutine.WaitKind.Routine;
-                r.waitRoutine = other;
+                r.waitOn = other;
                 break;
             default:
                 // Anything else counts as one frame, like null.
@@ -183,9 +181,7 @@ internal sealed class RoutineScheduler
         r.stack = null;
         stack.Clear();
         _freeStacks.Push(stack);
-        r.waitCondition = null;
-        r.waitTask = null;
-        r.waitRoutine = null;
+        r.waitOn = null;
         Count--;
         _hasGaps = true;
     }
