@@ -10,24 +10,48 @@ using Tolvane.Game.Scenes.Fields;
 namespace Tolvane.Desktop.Tests;
 
 /// <summary>
-/// The in-game screen in real windows of three shapes: every control stands whole inside the window
-/// and off the pasture, and the screenshot shows the controls and the grass where the layout put them.
+/// The in-game screen in real windows of three shapes, on a first stage of four kinds (the fullest check
+/// panel): every control stands whole inside the window, off the pasture and off every other control,
+/// and the screenshot shows the controls and the grass where the layout put them.
 /// </summary>
 public sealed class LayoutWindowTests
 {
     private const int Seed = 5;
     private const int ShotFrame = 150;
 
-    private sealed record Plan(Vector2 Start, Rect Pasture, IReadOnlyList<(string Name, Rect Rect, Engine.Color Face)> Controls);
+    // A stage row of four kinds, played as the first stage.
+    private const int FourKindStage = 1026;
+
+    private sealed record Plan(Vector2 Start, Rect Pasture, IReadOnlyList<(string Name, Rect Rect, Engine.Color Face)> Controls, IReadOnlyList<(string Name, Rect Rect)> SeeThrough);
+
+    /// <summary>The shipped content with the first stage's row replaced by a row of four kinds.</summary>
+    private static string FourKindContent(TempDirectory temp)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName);
+        var target = temp.File("content");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var table = Path.Combine(target, "tables", "Table_Stage.csv");
+        var lines = File.ReadAllLines(table);
+        var four = lines.Single(l => l.StartsWith(FourKindStage.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal));
+        var first = Array.FindIndex(lines, l => l.StartsWith("1001,", StringComparison.Ordinal));
+        lines[first] = "1001" + four[four.IndexOf(',', StringComparison.Ordinal)..];
+        File.WriteAllLines(table, lines);
+        return target;
+    }
 
     /// <summary>Where the layout puts the pasture and the controls in a window of this size, from the same game run headless.</summary>
-    private static Plan PlanLayout(int width, int height)
+    private static Plan PlanLayout(int width, int height, string contentDirectory)
     {
         var data = Path.Combine(Path.GetTempPath(), "tolvane-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: width, height: height);
-            var content = new ContentFolder(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName));
+            var content = new ContentFolder(contentDirectory);
             var scene = MainScene.Build(host.Context, content);
             host.Step(45);
             var start = scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center;
@@ -52,8 +76,13 @@ public sealed class LayoutWindowTests
                 ("stage number", scene.Screens.IngameStageText.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), ScreenPalette.Cream),
                 ("star gauge", scene.StarSystem.gaugeUI!.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), Game.Presentation.StarGaugeView.Track),
                 ("check panel", CheckPanelRect(scene), Game.Presentation.CheckPanelView.Plate),
+                ("hint button", RectTransform.Ensure(scene.Screens.HintButton.gameObject).GetScreenRect(), ScreenPalette.Gold),
             };
-            return new Plan(start, pasture, controls);
+            // The gold balance's pill lets the grass show through, so only where it stands is checked.
+            var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
+                .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
+                .Single(r => r.gameObject.activeInHierarchy);
+            return new Plan(start, pasture, controls, [("gold balance", gold.GetScreenRect())]);
         }
         finally
         {
@@ -76,6 +105,23 @@ public sealed class LayoutWindowTests
     {
         int r = (int)MathF.Round(colour.r * 255), g = (int)MathF.Round(colour.g * 255), b = (int)MathF.Round(colour.b * 255);
         return Math.Abs((int)(rgba >> 24) - r) <= tolerance && Math.Abs((int)((rgba >> 16) & 0xFF) - g) <= tolerance && Math.Abs((int)((rgba >> 8) & 0xFF) - b) <= tolerance;
+    }
+
+    /// <summary>The colour that the most pixels inside <paramref name="rect"/> have.</summary>
+    private static uint Commonest(PngImage image, Rect rect)
+    {
+        var counts = new Dictionary<uint, int>();
+        int x0 = Math.Max(0, (int)MathF.Ceiling(rect.xMin)), x1 = Math.Min(image.Width - 1, (int)MathF.Floor(rect.xMax));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(rect.yMin)), y1 = Math.Min(image.Height - 1, (int)MathF.Floor(rect.yMax));
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var p = image[x, image.Height - 1 - y];
+                counts[p] = counts.GetValueOrDefault(p) + 1;
+            }
+        }
+        return counts.MaxBy(c => c.Value).Key;
     }
 
     /// <summary>The share of the pixels inside <paramref name="rect"/> (screen pixels from the bottom left) that pass <paramref name="test"/>.</summary>
@@ -101,23 +147,33 @@ public sealed class LayoutWindowTests
     [InlineData(1200, 680)] // a wide landscape window
     public void Every_control_stands_inside_the_window_and_off_the_pasture(int width, int height)
     {
-        var plan = PlanLayout(width, height);
-        foreach (var (name, rect, _) in plan.Controls)
+        using var temp = new TempDirectory();
+        var content = FourKindContent(temp);
+        var plan = PlanLayout(width, height, content);
+        var placed = plan.Controls.Select(c => (c.Name, c.Rect)).Concat(plan.SeeThrough).ToList();
+        foreach (var (name, rect) in placed)
         {
             Assert.True(rect.width > 4f && rect.height > 4f, $"the {name} is {rect}, too small to use");
             Assert.True(rect.xMin >= -0.01f && rect.yMin >= -0.01f && rect.xMax <= width + 0.01f && rect.yMax <= height + 0.01f, $"the {name} at {rect} is cut off by the {width} × {height} window");
             var overlap = plan.Pasture.Intersect(rect);
             Assert.True(overlap.width < 1f || overlap.height < 1f, $"the {name} at {rect} lies over the pasture at {plan.Pasture}");
         }
+        for (var i = 0; i < placed.Count; i++)
+        {
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var both = placed[i].Rect.Intersect(placed[j].Rect);
+                Assert.True(both.width < 1f || both.height < 1f, $"the {placed[i].Name} at {placed[i].Rect} and the {placed[j].Name} at {placed[j].Rect} overlap");
+            }
+        }
         // As large as the controls allow: the pasture fills the free room in one direction at least.
         Assert.True(plan.Pasture.width > width * 0.4f || plan.Pasture.height > height * 0.6f, $"the pasture at {plan.Pasture} is small for the {width} × {height} window");
 
-        using var temp = new TempDirectory();
         var script = temp.File("start.txt");
         File.WriteAllLines(script, ["# touch the start area once the home screen is up",
             string.Create(CultureInfo.InvariantCulture, $"45 down {plan.Start.X:F1} {plan.Start.Y:F1}"), "47 up"]);
         var png = temp.File("layout.png");
-        var result = DesktopProcess.Run(["--data-dir", temp.File("data"), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+        var result = DesktopProcess.Run(["--content", content, "--data-dir", temp.File("data"), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
             "--input-script", script, "--screenshot-after", ShotFrame.ToString(CultureInfo.InvariantCulture), png,
             "--exit-after", (ShotFrame + 1).ToString(CultureInfo.InvariantCulture)]);
@@ -125,9 +181,9 @@ public sealed class LayoutWindowTests
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
         var image = PngImage.Read(png);
         Assert.Equal((width, height), (image.Width, image.Height));
-        // The grass of the pasture, read from the middle of its rectangle in the picture.
-        var middle = plan.Pasture.center;
-        var grass = image[(int)middle.X, height - 1 - (int)middle.Y];
+        // The grass of the pasture: the commonest colour inside its rectangle in the picture (its
+        // middle may be a pond).
+        var grass = Commonest(image, plan.Pasture);
         var grassColour = new Engine.Color((grass >> 24) / 255f, ((grass >> 16) & 0xFF) / 255f, ((grass >> 8) & 0xFF) / 255f);
         Assert.True(Share(image, plan.Pasture, p => Near(p, grassColour, 8)) > 0.5f, "the picture shows no pasture where the layout put it");
         foreach (var (name, rect, face) in plan.Controls)

@@ -43,9 +43,9 @@ internal static class GoldSetup
         Element<SlideElement>(Pill(onHome).gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         layout.Place(Pill(onHome), bars, new HudPlacement(s_topRight, new Vector2(-165f, -80f)));
 
-        // Beside the undo button and above the check panel's row; in a wide window under the stage
-        // number, in the left column's top.
-        bars = new HudPlacement(s_bottomRight, new Vector2(-375f, 250f), s_barSize);
+        // Beside the undo button, above the hint and right of a check panel of four kinds (which ends
+        // about 600 units from the left); in a wide window under the stage number, in the left column's top.
+        bars = new HudPlacement(s_bottomRight, new Vector2(-367f, 250f), s_barSize);
         var inGame = GoldView.BuildBalance(screens.Ingame.Ingame!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
         Element<SlideElement>(Pill(inGame).gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Right;
         layout.Place(Pill(inGame), bars, new HudPlacement(s_topLeft, new Vector2(570f, -200f)));

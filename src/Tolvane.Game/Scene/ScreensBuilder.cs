@@ -207,11 +207,12 @@ public static class ScreensBuilder
         layout.Place(Holder(pauseButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 1f), new Vector2(-62f, -58f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
         ShortcutLabel(pauseButton, "P", new Vector2(-150f, 0f));
 
-        // The hint stands in the bar below the pasture, right of the check panel (above pause and
-        // undo in a wide window's column), small: a help to reach for, not the main control.
-        hint = RoundButton(panel, "HintButton", ScreenArt.HintIcon(), new Vector2(0f, 0f), new Vector2(420f, 150f), 120f, ScreenPalette.Gold, ScreenPalette.Ink);
+        // The hint stands in the bar below the pasture, between the check panel and undo (above pause
+        // and undo in a wide window's column), small: a help to reach for, not the main control. The
+        // check panel of four kinds reaches about 600 units from the left, so the hint keeps right of that.
+        hint = RoundButton(panel, "HintButton", ScreenArt.HintIcon(), new Vector2(0f, 0f), new Vector2(715f, 130f), 120f, ScreenPalette.Gold, ScreenPalette.Ink);
         Element<SlideElement>(Holder(hint), new Vector2(0.3f, 1f), Overshoot()).from = From.Down;
-        layout.Place(Holder(hint).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(0f, 0f), new Vector2(420f, 150f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 610f)));
+        layout.Place(Holder(hint).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(0f, 0f), new Vector2(715f, 130f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 610f)));
 
         ShortcutLabel(home, "Esc", new Vector2(0f, -128f));
         ShortcutLabel(undo, "Ctrl+Z", new Vector2(0f, 160f));
