@@ -17,12 +17,36 @@ public sealed class Camera : Behaviour
     /// <summary>The camera found by <see cref="Main"/> among those that set this.</summary>
     public bool isMain = true;
 
+    /// <summary>One bit per layer (1 shifted left by <see cref="GameObject.layer"/>): only objects on these layers are drawn.</summary>
+    public int cullingMask = -1;
+
+    /// <summary>
+    /// Where on the screen the camera draws, as fractions of the window (origin bottom left). A
+    /// camera that is not the main one draws after everything else, into this rectangle only.
+    /// </summary>
+    public UI.Rect rect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Whether an object on <paramref name="layer"/> is in <see cref="cullingMask"/>.</summary>
+    public bool Sees(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
+
+    /// <summary>Width over height of the part of the window the camera draws into.</summary>
     public float aspect
     {
         get
         {
             var screen = Context.Screen;
-            return screen.height == 0 ? 1f : (float)screen.width / screen.height;
+            var h = screen.height * rect.height;
+            return h <= 0f ? 1f : screen.width * rect.width / h;
+        }
+    }
+
+    /// <summary><see cref="rect"/> in screen pixels.</summary>
+    public UI.Rect pixelRect
+    {
+        get
+        {
+            var screen = Context.Screen;
+            return new UI.Rect(rect.x * screen.width, rect.y * screen.height, rect.width * screen.width, rect.height * screen.height);
         }
     }
 

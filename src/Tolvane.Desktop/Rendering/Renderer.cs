@@ -14,7 +14,9 @@ internal sealed class Renderer : IDisposable
     private static readonly Engine.Color s_noCameraColor = new(0.12f, 0.14f, 0.16f);
 
     private readonly SceneCollector _collector = new();
+    private readonly SceneCollector _insetCollector = new() { JoinStatic = false };
     private readonly RenderFrame _frame;
+    private readonly RenderFrame _insetFrame;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
@@ -31,6 +33,7 @@ internal sealed class Renderer : IDisposable
     public Renderer(EngineLog log)
     {
         _frame = new RenderFrame(_collector);
+        _insetFrame = new RenderFrame(_insetCollector);
         _meshes = new MeshCache(log.Warning);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         _textures = new TextureCache(content, log.Warning);
@@ -64,7 +67,8 @@ internal sealed class Renderer : IDisposable
         _frame.Context = context;
         _frame.Width = width;
         _frame.Height = height;
-        _collector.Collect(context.Scene);
+        // The main camera's mask as of the last walk, which finds the camera again (a camera change shows a frame late).
+        _collector.Collect(context.Scene, _collector.MainCamera?.cullingMask ?? -1);
         var camera = _collector.MainCamera;
         _frame.Camera = camera;
 
@@ -85,9 +89,43 @@ internal sealed class Renderer : IDisposable
         {
             if (!drawer.InWorld) drawer.Draw(_frame);
         }
+        if (_collector.InsetCamera is { } inset) DrawInset(context, inset, width, height);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
         _meshes.EndFrame();
+    }
+
+    // A camera that is not the main one draws its layers over the finished frame, inside its own
+    // rectangle only: its own background, its own depth, its own projection.
+    private void DrawInset(EngineContext context, Camera inset, int width, int height)
+    {
+        var r = inset.rect;
+        var x = (int)MathF.Round(r.x * width);
+        var y = (int)MathF.Round(r.y * height);
+        var w = (int)MathF.Round(r.width * width);
+        var h = (int)MathF.Round(r.height * height);
+        if (w <= 0 || h <= 0) return;
+        _insetCollector.Collect(context.Scene, inset.cullingMask);
+        _insetFrame.Context = context;
+        _insetFrame.Width = w;
+        _insetFrame.Height = h;
+        _insetFrame.Camera = inset;
+        _insetFrame.View = new ViewProjection(inset, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.Viewport(x, y, w, h);
+        Raylib.ClearBackground(inset.backgroundColor.ToRaylib());
+        BeginWorld(_insetFrame.View);
+        SetLighting(context.GetState<SceneLighting>(), _insetFrame.View);
+        foreach (var drawer in _drawers)
+        {
+            if (drawer.InWorld && drawer != _navMesh) drawer.Draw(_insetFrame);
+        }
+        EndWorld();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     public void Dispose()

@@ -28,8 +28,16 @@ internal sealed class SceneCollector
     /// <summary>The first enabled main camera in the walk's order (the one <see cref="Camera.Main"/> finds), found without allocating.</summary>
     public Camera? MainCamera { get; private set; }
 
-    public void Collect(Scene scene)
+    /// <summary>The first enabled camera that is not a main one (it draws into its own part of the window).</summary>
+    public Camera? InsetCamera { get; private set; }
+
+    private int _mask = -1;
+
+    /// <summary>Gathers what a camera with <paramref name="cullingMask"/> sees: an object on a layer outside it is passed over with everything under it.</summary>
+    public void Collect(Scene scene, int cullingMask = -1)
     {
+        _mask = cullingMask;
+        InsetCamera = null;
         MeshRenderers.Clear();
         LineRenderers.Clear();
         StaticGroups.Clear();
@@ -48,6 +56,7 @@ internal sealed class SceneCollector
     private void Visit(GameObject go)
     {
         if (!go.activeInHierarchy || go.IsDestroying) return;
+        if (go.layer is >= 0 and < 32 && (_mask & (1 << go.layer)) == 0) return;
         var outer = _current;
         var components = go.Components;
         if (JoinStatic && _current is null)
@@ -76,6 +85,9 @@ internal sealed class SceneCollector
                     break;
                 case Camera { isMain: true, isActiveAndEnabled: true } camera when MainCamera is null:
                     MainCamera = camera;
+                    break;
+                case Camera { isMain: false, isActiveAndEnabled: true } inset when InsetCamera is null:
+                    InsetCamera = inset;
                     break;
             }
         }

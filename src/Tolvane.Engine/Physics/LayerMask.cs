@@ -52,6 +52,7 @@ public static class LayerMask
         names[12] = "Animal";
         names[13] = "lineCheck";
         names[14] = "UseObject";
+        names[15] = "Preview";
         return names;
     }
 }

@@ -30,6 +30,8 @@ public static class CollectionSetup
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_cellSize = new(250f, 250f);
     private static readonly Vector2 s_pageSize = new(860f, 820f);
+    private const float PreviewY = 590f;
+    private const float PreviewHeight = 180f;
 
     /// <summary>The gold draw product of page <paramref name="page"/> of tab <paramref name="tab"/>: distinct for every page, so each keeps its own price level.</summary>
     public static int DrawProductId(int tab, int page) => 1000 + tab * 100 + page;
@@ -73,7 +75,10 @@ public static class CollectionSetup
         Content.CollectionChecks.Check(pages, problems);
         if (!problems.IsValid) throw new InvalidOperationException(problems.ToString());
         screen._equipment = economy.Equipment;
-        screen._collectionPreviewer = card.AddComponent<CollectionPreviewer>();
+        var previewer = card.AddComponent<CollectionPreviewer>();
+        screen._collectionPreviewer = previewer;
+        previewer.catalogues = catalogues;
+        previewer.previewArea = PreviewArea(card);
 
         var art = new CellArt();
         var tabBar = card.AddComponent<TabToggle>();
@@ -89,8 +94,9 @@ public static class CollectionSetup
             screen._collectionTabs.Add(tab);
         }
         screen.tabToggle = tabBar;
+        previewer.tabs = screen._collectionTabs;
 
-        var balance = GoldView.BuildBalance(card, "Balance", new Vector2(0.5f, 0f), new Vector2(0f, 75f), new Vector2(250f, 88f), economy.Gold.currencyImage ?? GoldView.Coin());
+        var balance = GoldView.BuildBalance(card, "Balance", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(250f, 88f), economy.Gold.currencyImage ?? GoldView.Coin());
         gold.GoldText = [.. gold.GoldText, balance];
 
         // Last on the card, so it lies over everything the card holds.
@@ -104,6 +110,17 @@ public static class CollectionSetup
         cover.SetActive(false);
 
         Badge(Holder(skinsButton), CollectionMarks.Root, new Vector2(60f, 60f));
+    }
+
+    // The window the live preview is drawn into, framed like the cells, between the title and the tabs.
+    private static RectTransform PreviewArea(GameObject card)
+    {
+        var frame = Rect(card, "PreviewFrame", s_centre, new Vector2(0f, PreviewY), new Vector2(872f, PreviewHeight + 12f));
+        var edge = frame.gameObject.AddComponent<Image>();
+        edge.sprite = UiShapes.RoundedRect("PreviewFrame", 436, (int)(PreviewHeight / 2f + 6f), 30f);
+        edge.color = ScreenPalette.CreamShade;
+        edge.raycastTarget = false;
+        return Rect(frame.gameObject, "PreviewArea", s_centre, Vector2.Zero, new Vector2(856f, PreviewHeight));
     }
 
     private static Toggle TabButton(GameObject card, string slot, string caption, Vector2 position, ToggleGroup group)

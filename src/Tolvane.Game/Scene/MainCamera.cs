@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Physics;
 using Tolvane.Game.Presentation;
 using Tolvane.Game.Scenes.Settings;
 
@@ -21,6 +22,8 @@ public static class MainCamera
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = settings.CameraBackground;
         camera.farClipPlane = settings.CameraDistance * 4f;
+        // The collection's preview stage has a camera of its own.
+        camera.cullingMask = ~LayerMask.GetMask("Preview");
         var rotation = Rotations.Euler(settings.CameraTilt, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var lookAt = new Vector3(0f, 0f, settings.CameraLookAtZ);
