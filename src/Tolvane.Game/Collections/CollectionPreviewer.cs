@@ -45,6 +45,9 @@ public sealed class CollectionPreviewer : Behaviour
     /// <summary>The skins the stage can show; without them it shows nothing.</summary>
     public SkinCatalogues? catalogues;
 
+    /// <summary>What a slot shows before its tab has looked at anything.</summary>
+    public Equipment? equipment;
+
     /// <summary>The card's rectangle the stage is drawn into.</summary>
     public RectTransform? previewArea;
 
@@ -183,7 +186,8 @@ public sealed class CollectionPreviewer : Behaviour
         SetLayer(_dress);
     }
 
-    private IItem? Previewed(string slot) => _previewingItems.TryGetValue(slot, out var item) ? item : null;
+    // A tab not yet shown has looked at nothing: its slot shows what is equipped there.
+    private IItem? Previewed(string slot) => _previewingItems.TryGetValue(slot, out var item) && item is not null ? item : equipment?.GetItem(slot);
 
     private void DressAnimal(AnimalSkin coat)
     {

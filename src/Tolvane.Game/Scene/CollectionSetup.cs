@@ -78,6 +78,7 @@ public static class CollectionSetup
         var previewer = card.AddComponent<CollectionPreviewer>();
         screen._collectionPreviewer = previewer;
         previewer.catalogues = catalogues;
+        previewer.equipment = economy.Equipment;
         previewer.previewArea = PreviewArea(card);
 
         var art = new CellArt();
