@@ -26,6 +26,9 @@ public sealed class CollectionPreviewer : Behaviour
     /// <summary>Where the stage sits: far from every field, so nothing of the world stands in it.</summary>
     public static readonly Vector3 StagePosition = new(400f, 0f, 0f);
 
+    /// <summary>The sky behind the stage: paler than the card's blues, so the window reads as open air.</summary>
+    public static readonly Color Backdrop = new(0.72f, 0.86f, 0.93f);
+
     private const float GroundRadius = 3.2f;
     private const float AnimalHeight = 1.7f;
     private const float CameraTilt = 22f;
@@ -151,7 +154,7 @@ public sealed class CollectionPreviewer : Behaviour
         _camera.isMain = false;
         _camera.cullingMask = 1 << PreviewLayer;
         _camera.farClipPlane = CameraDistance * 3f;
-        _camera.backgroundColor = new Color(0.72f, 0.86f, 0.93f);
+        _camera.backgroundColor = Backdrop;
         SetLayer(_stage);
     }
 
