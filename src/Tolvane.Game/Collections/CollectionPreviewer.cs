@@ -54,6 +54,9 @@ public sealed class CollectionPreviewer : Behaviour
     /// <summary>The card's rectangle the stage is drawn into.</summary>
     public RectTransform? previewArea;
 
+    /// <summary>True while something is drawn over the card (an advert or its cover): the preview, drawn after the screen, would show through it.</summary>
+    public Func<bool>? covered;
+
     /// <summary>The collection's tabs; the stage shows the slot of the one on screen.</summary>
     public List<CollectionTab> tabs = new();
 
@@ -112,6 +115,7 @@ public sealed class CollectionPreviewer : Behaviour
         if (_stage is null) BuildStage();
         if (_dirty || slot != ShownSlot) DressFor(slot);
         FollowArea();
+        _camera!.enabled = covered is null || !covered();
     }
 
     protected override void OnDestroy()

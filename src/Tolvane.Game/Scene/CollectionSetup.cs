@@ -79,6 +79,8 @@ public static class CollectionSetup
         screen._collectionPreviewer = previewer;
         previewer.catalogues = catalogues;
         previewer.equipment = economy.Equipment;
+        // Read when asked: the advert test is wired after the collection is built.
+        previewer.covered = () => screen.advertShowing?.Invoke() == true;
         previewer.previewArea = PreviewArea(card);
 
         var art = new CellArt();

@@ -115,4 +115,26 @@ public sealed class CollectionPreviewTests
         Assert.True(previewer.Stage.activeInHierarchy);
         Assert.True(previewer.PreviewCamera.isActiveAndEnabled);
     }
+
+    [Fact]
+    public void AnAdvertOverTheCollectionHidesThePreviewUntilItEnds()
+    {
+        using var c = new CollectionGame();
+        c.Open();
+        c.ShowTab("Draw");
+        c.Game.Host.Step(2);
+        var previewer = Previewer(c);
+        Assert.True(previewer.PreviewCamera!.isActiveAndEnabled);
+
+        // The collection's own advert test (the house advert or its cover on screen), made to answer yes.
+        var advert = true;
+        c.Screen.advertShowing = () => advert;
+        c.Game.Host.Step(2);
+        Assert.False(previewer.PreviewCamera.isActiveAndEnabled);
+        Assert.True(previewer.Stage!.activeInHierarchy); // dressed and waiting
+
+        advert = false;
+        c.Game.Host.Step(2);
+        Assert.True(previewer.PreviewCamera.isActiveAndEnabled);
+    }
 }
