@@ -185,8 +185,12 @@ public sealed class CollectionPreviewer : Behaviour
             case SkinManager.DrawSlot:
                 if (Previewed(slot) is DrawSkin { LineMaterial: { } stroke }) DressStroke(stroke);
                 break;
+            case SkinManager.DecoBGSlot:
+                // A pasture is shown with a few of its props and the animal looked at last standing on it.
+                if (Previewed(slot) is DecoBG deco && DecorationLooks.IsDecoration(deco.rewardIdx)) DressProps(deco.rewardIdx);
+                if (Previewed(SkinManager.AnimalSlot) is AnimalSkin grazer) DressAnimal(grazer);
+                break;
             default:
-                // Pastures are shown with the animal looked at last standing on them.
                 if (Previewed(SkinManager.AnimalSlot) is AnimalSkin coat) DressAnimal(coat);
                 break;
         }
@@ -207,6 +211,21 @@ public sealed class CollectionPreviewer : Behaviour
         model.localRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 1.2f, 0f, 0f);
         model.localScale = new Vector3(AnimalHeight / MathF.Max(template.Height, template.Radius * 2.2f));
         if (look.Model.GetComponent<Engine.Animation.Animator>() is { } animator) animator.controller = _controller;
+    }
+
+    // Left and right of the middle, where the animal stands, and a little behind it.
+    private static readonly Vector2[] s_propSpots = [new(-2.1f, 0.3f), new(-1.2f, 1.2f), new(1.3f, 1.1f), new(2.2f, 0.2f)];
+
+    private void DressProps(int decoration)
+    {
+        for (var i = 0; i < s_propSpots.Length; i++)
+        {
+            var spot = new GameObject(Context, "Prop" + i);
+            spot.transform.SetParent(_dress!.transform, worldPositionStays: false);
+            spot.transform.localPosition = new Vector3(s_propSpots[i].X, 0f, s_propSpots[i].Y);
+            spot.transform.localRotation = Rotations.Euler(0f, i * 47f, 0f);
+            DecorationLooks.Prop(Context, spot.transform, decoration, i);
+        }
     }
 
     private void DressFence(int id)

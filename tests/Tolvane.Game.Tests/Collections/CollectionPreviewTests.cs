@@ -50,8 +50,10 @@ public sealed class CollectionPreviewTests
                 break;
             case "DecoBG":
                 Assert.Same(((DecoBG)c.Item(id)).material, previewer.Ground!.material);
-                // The pasture is shown with the animal looked at last standing on it.
-                Assert.NotEmpty(Worn<MeshRenderer>(previewer));
+                // The pasture is shown with some of its props and the animal looked at last standing on it.
+                var equippedCoat = (AnimalSkin)c.Equipment.GetItem("Animal");
+                Assert.Contains(Worn<MeshRenderer>(previewer), r => ReferenceEquals(r.material, equippedCoat.material));
+                Assert.Contains(previewer.Dress!.transform.Children, t => t.gameObject.name == "Prop0" && t.Children.Count > 0);
                 break;
         }
         // Whatever the stage wears is on the preview layer, which only the preview camera draws.
