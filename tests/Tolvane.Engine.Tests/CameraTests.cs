@@ -34,4 +34,22 @@ public class CameraTests
         Assert.Equal(6.5f, Vector3.Distance(top.origin, centre.origin), 3);
         Assert.True(Camera.Main(host.Context) == cam);
     }
+
+    [Fact]
+    public void AnInsetCameraTakesItsAspectFromItsRectangleAndSeesOnlyItsLayers()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var cam = new GameObject(host.Context, "inset").AddComponent<Camera>();
+        cam.isMain = false;
+        cam.rect = new Tolvane.Engine.UI.Rect(0.1f, 0.8f, 0.8f, 0.1f);
+        cam.cullingMask = 1 << 15;
+
+        // 432 × 96 pixels: the picture is fitted to that window, not to the screen's 540 × 960.
+        Assert.Equal(4.5f, cam.aspect, 3);
+        Assert.Equal(new Tolvane.Engine.UI.Rect(54f, 768f, 432f, 96f), cam.pixelRect);
+        Assert.True(cam.Sees(15));
+        Assert.False(cam.Sees(0));
+        Assert.False(cam.Sees(-1));
+        Assert.Null(Camera.Main(host.Context));
+    }
 }
