@@ -91,6 +91,60 @@ public sealed class LayoutWindowTests
         }
     }
 
+    /// <summary>
+    /// Where the layout puts the pasture and the home screen's controls in a window of this size, with
+    /// the first stage of four kinds shown on the pasture and in the check panel.
+    /// </summary>
+    private static (Rect Pasture, List<(string Name, Rect Rect)> Controls, List<Rect> AdvertStrip) PlanHome(int width, int height, string contentDirectory)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tolvane-layout-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: width, height: height);
+            var content = new ContentFolder(contentDirectory);
+            var scene = MainScene.Build(host.Context, content);
+            host.Step(ShotFrame);
+
+            var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
+            var text = content.ReadText($"fields/{fieldName}.json");
+            var field = PlayFieldReader.Read(text.name, text.text);
+            var corners = field.Outline.SelectMany(p => new[] { new Vector3(p.X, 0f, p.Z), new Vector3(p.X, field.OuterFence.Height, p.Z) })
+                .Select(p => scene.Camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToList();
+            var pasture = Rect.MinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+
+            var home = scene.Screens.Home.home!.gameObject;
+            // The innermost of the home screen's rectangles of this name (the title's bar and its label share one).
+            Rect Named(string name) => home.GetComponentsInChildren<RectTransform>().Last(r => r.gameObject.name == name).GetScreenRect();
+            var controller = scene.Screens.ButtonController;
+            var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
+                .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
+                .Single(r => r.gameObject.activeInHierarchy);
+            var controls = new List<(string, Rect)>
+            {
+                ("check panel", CheckPanelRect(scene)),
+                ("promotion card", RectTransform.Ensure(controller.CrossMarketingBtn!.gameObject).GetScreenRect()),
+                ("gold balance", gold.GetScreenRect()),
+                ("skins button", RectTransform.Ensure(controller.CollectionBtn!.gameObject).GetScreenRect()),
+                ("skins caption", Named("Caption")),
+                ("start hint", Named("HintText")),
+                ("settings button", Named("SettingsButton")),
+                ("title", Named("Title")),
+                ("stage number", Named("StagePill")),
+                ("goal line", Named("Goal")),
+            };
+            // The advert strip along the window's foot, while an advert is shown in it.
+            var strip = host.Context.Scene.FindObjectsOfType<RectTransform>()
+                .Where(r => r.gameObject.name == "Banner" && r.gameObject.activeInHierarchy)
+                .Select(r => r.GetScreenRect()).ToList();
+            return (pasture, controls, strip);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     /// <summary>The screen rectangle of the check panel's shown background pill.</summary>
     private static Rect CheckPanelRect(MainScene scene)
     {
@@ -190,6 +244,42 @@ public sealed class LayoutWindowTests
         {
             Assert.True(Share(image, rect, p => Near(p, face, 14)) > 0.15f, $"the picture shows no {name} at {rect}");
             Assert.True(Share(image, rect, p => Near(p, grassColour, 4)) < 0.05f, $"the pasture's grass shows through the {name} at {rect}");
+        }
+    }
+
+    /// <summary>
+    /// The home screen with a stage of four kinds, whose check panel fills most of the bar under the
+    /// pasture: the promotion card, the gold, the skins button and the start hint each find their own room.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(320, 720)]
+    [InlineData(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight)]
+    [InlineData(1200, 680)]
+    public void Home_controls_stand_apart_inside_the_window_and_off_the_pasture(int width, int height)
+    {
+        using var temp = new TempDirectory();
+        var (pasture, placed, strip) = PlanHome(width, height, FourKindContent(temp));
+        Assert.Single(strip);
+        // The promotion card and the gold keep clear of the advert strip under them.
+        foreach (var (name, rect) in placed.Where(c => c.Name is "promotion card" or "gold balance"))
+        {
+            var under = strip[0].Intersect(rect);
+            Assert.True(under.width < 1f || under.height < 1f, $"the {name} at {rect} lies over the advert strip at {strip[0]}");
+        }
+        foreach (var (name, rect) in placed)
+        {
+            Assert.True(rect.width > 4f && rect.height > 4f, $"the {name} is {rect}, too small to use");
+            Assert.True(rect.xMin >= -0.01f && rect.yMin >= -0.01f && rect.xMax <= width + 0.01f && rect.yMax <= height + 0.01f, $"the {name} at {rect} is cut off by the {width} × {height} window");
+            var overlap = pasture.Intersect(rect);
+            Assert.True(overlap.width < 1f || overlap.height < 1f, $"the {name} at {rect} lies over the pasture at {pasture}");
+        }
+        for (var i = 0; i < placed.Count; i++)
+        {
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var both = placed[i].Rect.Intersect(placed[j].Rect);
+                Assert.True(both.width < 1f || both.height < 1f, $"the {placed[i].Name} at {placed[i].Rect} and the {placed[j].Name} at {placed[j].Rect} overlap");
+            }
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Tolvane.Game.Scenes;
 
 /// <summary>
 /// The home screen's card for our other game: a small framed preview of its pasture that drifts
-/// while the home screen is up, its name under it, in the bottom bar between the check panel and
+/// while the home screen is up, its name under it, in the bottom bar right of the check panel, under
 /// the gold (at the top of the right-hand column in a wide window).
 /// </summary>
 public static class CrossPromotionView
@@ -21,13 +21,21 @@ public static class CrossPromotionView
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_size = new(186f, 140f);
 
+    /// <summary>The card's scale in the bar under the pasture, where it shares the room right of the check panel with the gold.</summary>
+    public const float BarsScale = 0.8f;
+
     public static CrossBanner Build(ScreensUi screens, SceneSettings settings, ILinkOpener opener)
     {
         ArgumentNullException.ThrowIfNull(screens);
         var panel = screens.Home.home!.gameObject;
-        var holder = Rect(panel, "CrossMarketing", Vector2.Zero, new Vector2(435f, 142f), s_size);
+        // In the bar under the pasture the card stands right of the check panel (which, with four kinds,
+        // ends about 600 units from the left), under the gold and left of the skins button's caption: at
+        // four fifths of its size the two fit under the start hint one above the other.
+        var bars = new HudPlacement(Vector2.Zero, new Vector2(720f, 110f));
+        var holder = Rect(panel, "CrossMarketing", bars.Anchor, bars.Position, s_size);
         Element<SlideElement>(holder.gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Down;
-        screens.Layout.Place(holder, new HudPlacement(Vector2.Zero, new Vector2(435f, 142f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 640f)));
+        screens.Layout.Place(holder, bars, new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 640f)));
+        screens.Layout.Arranged += layout => holder.transform.localScale = new Vector3(layout.Arrangement == HudArrangement.Columns ? 1f : BarsScale);
 
         var face = Card(holder.gameObject, "Face", s_centre, Vector2.Zero, s_size, ScreenPalette.Cream, 28f);
         face.raycastTarget = true;

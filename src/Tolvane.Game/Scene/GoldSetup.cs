@@ -36,9 +36,10 @@ internal static class GoldSetup
         var onClear = GoldView.BuildBalance(screens.Clear.clear!.gameObject, "Balance", s_topRight, new Vector2(-190f, -90f), s_clearSize, coin);
         Element<SlideElement>(Pill(onClear).gameObject, new Vector2(0.2f, 1f), Overshoot()).from = From.Up;
 
-        // Beside the skins button, where the gold is spent, clear of a check panel of four kinds along the
-        // lower left; in a wide window at the top of the right column.
-        var bars = new HudPlacement(s_bottomRight, new Vector2(-350f, 175f), s_barSize);
+        // Beside the skins button, where the gold is spent, right of a check panel of four kinds along the
+        // lower left (which ends about 600 units from the left), above the promotion card and under the
+        // start hint; in a wide window at the top of the right column.
+        var bars = new HudPlacement(s_bottomRight, new Vector2(-340f, 210f), s_barSize);
         var onHome = GoldView.BuildBalance(screens.Home.home!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
         Element<SlideElement>(Pill(onHome).gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         layout.Place(Pill(onHome), bars, new HudPlacement(s_topRight, new Vector2(-165f, -80f)));

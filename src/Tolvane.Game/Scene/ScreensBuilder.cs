@@ -133,13 +133,15 @@ public static class ScreensBuilder
         var hintText = Label(hint.gameObject, "HintText", "Touch the pasture to start", s_centre, Vector2.Zero, new Vector2(760f, 80f), 54, ScreenPalette.Cream, outline: ScreenPalette.Ink);
         hintText.wrap = false;
         hintText.gameObject.AddComponent<TextShake>().ShakeCooltime = 2.5f;
-        layout.Place(hint, new HudPlacement(s_bottom, new Vector2(0f, 262f)), new HudPlacement(new Vector2(0f, 0.5f), new Vector2(350f, -120f)));
+        // Raised to the pasture's edge, above the skins button: under it the gold and the promotion card
+        // share the room right of the check panel, over the advert strip.
+        layout.Place(hint, new HudPlacement(s_bottom, new Vector2(0f, 295f)), new HudPlacement(new Vector2(0f, 0.5f), new Vector2(350f, -120f)));
         layout.Place(hintText.rectTransform, new HudPlacement(s_centre, Vector2.Zero, new Vector2(760f, 80f)), new HudPlacement(s_centre, Vector2.Zero, new Vector2(660f, 80f)));
 
         var collection = RoundButton(panel, "CollectionButton", ScreenArt.GiftIcon(), new Vector2(1f, 0f), new Vector2(-140f, 175f), 170f, ScreenPalette.Gold, ScreenPalette.Ink);
         Element<SlideElement>(Holder(collection), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         Label(Holder(collection), "Caption", "SKINS", s_centre, new Vector2(0f, -112f), new Vector2(220f, 54f), 40, ScreenPalette.Cream, outline: ScreenPalette.Ink);
-        layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 175f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
+        layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 170f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.CollectionBtn = collection;
 
         // In the top right corner, right of the stage number (the bottom bar holds the gold beside the skins).
