@@ -22,7 +22,7 @@ public static class CrossPromotionView
     private static readonly Vector2 s_size = new(186f, 140f);
 
     /// <summary>The card's scale in the bar under the pasture, where it shares the room right of the check panel with the gold.</summary>
-    public const float BarsScale = 0.8f;
+    public const float BarsScale = 0.75f;
 
     public static CrossBanner Build(ScreensUi screens, SceneSettings settings, ILinkOpener opener)
     {
@@ -30,8 +30,8 @@ public static class CrossPromotionView
         var panel = screens.Home.home!.gameObject;
         // In the bar under the pasture the card stands right of the check panel (which, with four kinds,
         // ends about 600 units from the left), under the gold and left of the skins button's caption: at
-        // four fifths of its size the two fit under the start hint one above the other.
-        var bars = new HudPlacement(Vector2.Zero, new Vector2(720f, 110f));
+        // three quarters of its size the two fit under the start hint one above the other.
+        var bars = new HudPlacement(Vector2.Zero, new Vector2(720f, 114f));
         var holder = Rect(panel, "CrossMarketing", bars.Anchor, bars.Position, s_size);
         Element<SlideElement>(holder.gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Down;
         screens.Layout.Place(holder, bars, new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 640f)));

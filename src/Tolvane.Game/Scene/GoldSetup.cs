@@ -39,7 +39,7 @@ internal static class GoldSetup
         // Beside the skins button, where the gold is spent, right of a check panel of four kinds along the
         // lower left (which ends about 600 units from the left), above the promotion card and under the
         // start hint; in a wide window at the top of the right column.
-        var bars = new HudPlacement(s_bottomRight, new Vector2(-340f, 210f), s_barSize);
+        var bars = new HudPlacement(s_bottomRight, new Vector2(-340f, 211f), s_barSize);
         var onHome = GoldView.BuildBalance(screens.Home.home!.gameObject, "Balance", bars.Anchor, bars.Position, s_barSize, coin);
         Element<SlideElement>(Pill(onHome).gameObject, new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         layout.Place(Pill(onHome), bars, new HudPlacement(s_topRight, new Vector2(-165f, -80f)));
