@@ -38,7 +38,10 @@ public static class DesktopCommandLine
         screenshot.Validators.Add(result =>
         {
             var values = result.Tokens;
-            if (values.Count == 2 && !TryFrame(values[0].Value, out _))
+            // Given twice, the option would hold four words and take none of them: say so instead.
+            if (values.Count > 2)
+                result.AddError("--screenshot-after: give it once, with one frame and one path.");
+            else if (values.Count == 2 && !TryFrame(values[0].Value, out _))
                 result.AddError($"--screenshot-after: '{values[0].Value}' is not a frame number (a whole number of at least 1).");
         });
         exitAfter.Validators.Add(result =>

@@ -46,6 +46,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot-after", "thirty", "a.png")]
     [InlineData("--screenshot-after", "0", "a.png")]
     [InlineData("--screenshot-after", "30")]
+    [InlineData("--screenshot-after", "30", "a.png", "--screenshot-after", "60", "b.png")]
     [InlineData("--exit-after", "0")]
     [InlineData("--seed", "x")]
     [InlineData("--width", "10")]
