@@ -122,9 +122,9 @@ internal sealed class Herd : IDisposable
     public static void Silence(ParticleSystem? effect) => effect!.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
 
     /// <summary>A one-second burst that emits nothing: it plays for its duration only.</summary>
-    private ParticleSystem Effect(GameObject animal, string name)
+    public static ParticleSystem Effect(GameObject animal, string name)
     {
-        var go = new GameObject(Context, name);
+        var go = new GameObject(animal.Context, name);
         go.transform.SetParent(animal.transform, worldPositionStays: false);
         var effect = go.AddComponent<ParticleSystem>();
         effect.playOnAwake = false;

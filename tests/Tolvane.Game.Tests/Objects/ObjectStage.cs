@@ -80,12 +80,12 @@ internal sealed class ObjectStage : IDisposable
             look.transform.SetParent(go.transform, worldPositionStays: false);
             look.AddComponent<Animator>();
             animal = go.AddComponent<Animal>();
-            animal.CarrotEatparticle = Effect(go, "CarrotEat");
-            animal.SurpriseParticle = Effect(go, "Surprise");
-            animal.FleeParticle = Effect(go, "Flee");
-            animal.Clearparticle = Effect(go, "Clear");
-            animal.Failparticle = Effect(go, "Fail");
-            animal.RoarParticle = Effect(go, "Roar");
+            animal.CarrotEatparticle = Livestock.Herd.Effect(go, "CarrotEat");
+            animal.SurpriseParticle = Livestock.Herd.Effect(go, "Surprise");
+            animal.FleeParticle = Livestock.Herd.Effect(go, "Flee");
+            animal.Clearparticle = Livestock.Herd.Effect(go, "Clear");
+            animal.Failparticle = Livestock.Herd.Effect(go, "Fail");
+            animal.RoarParticle = Livestock.Herd.Effect(go, "Roar");
             animal.Initialize(row);
             animal.ReminderInjection(new List<Animal> { animal });
         });
@@ -104,18 +104,6 @@ internal sealed class ObjectStage : IDisposable
         var played = false;
         use.played += _ => played = true;
         Assert.True(Host.RunUntil(() => played, 120), $"the {use.Id} never acted");
-    }
-
-    private ParticleSystem Effect(GameObject animal, string name)
-    {
-        var go = new GameObject(Context, name);
-        go.transform.SetParent(animal.transform, worldPositionStays: false);
-        var effect = go.AddComponent<ParticleSystem>();
-        effect.playOnAwake = false;
-        effect.loop = false;
-        effect.duration = 1f;
-        effect.rateOverTime = 0f;
-        return effect;
     }
 
     public void Dispose() => Drawing.Dispose();
