@@ -76,7 +76,7 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null && !IsDestroyed) Context.Routines.Stop(routine);
+        if (routine is { } r && !IsDestroyed) Context.Routines.Stop(r);
     }
 
     public void StopAllCoroutines()

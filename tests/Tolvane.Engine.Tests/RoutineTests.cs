@@ -177,6 +177,8 @@ public class RoutineTests
         Assert.Equal(["first", "first-inner", "first-inner-end", "first-end",
             "second", "second-inner", "second-inner-end", "second-end"], journal);
         Assert.True(second.IsDone);
+        Assert.True(first.IsDone);
+        Assert.NotEqual(first, second);
 
         IEnumerator Nested(string tag)
         {
@@ -194,18 +196,124 @@ public class RoutineTests
     }
 
     [Fact]
+    public void StaleHandlesOfEndedRoutinesNeitherStopNorHoldTheRoutinesThatRunAfterThem()
+    {
+        var (host, runner) = NewHost();
+        using var _ = host;
+        var other = new GameObject(host.Context, "other").AddComponent<Runner>();
+        // Routines that end at once, one after the other: each runs where the last one ran.
+        var stale = new List<Coroutine>();
+        for (var i = 0; i < 4; i++)
+        {
+            stale.Add(other.StartCoroutine(Ticks(1, _ => { })));
+            host.Step(2);
+        }
+        var ticks = 0;
+        var live = runner.StartCoroutine(Ticks(100, _ => ticks++));
+        var waiterResumedAt = -1;
+        runner.StartCoroutine(WaitOn(stale[^1]));
+        foreach (var handle in stale) runner.StopCoroutine(handle);
+        // The owner of the ended routines goes away: only its own routines may end with it.
+        GameObject.Destroy(other.gameObject);
+        host.Step(5);
+
+        Assert.All(stale, h => Assert.True(h.IsDone));
+        Assert.False(live.IsDone);
+        Assert.Equal(6, ticks);
+        Assert.Equal(host.Time.frameCount - 4, waiterResumedAt); // a done routine is waited on for one frame only
+        Assert.True(default(Coroutine).IsDone);
+        runner.StopCoroutine(default(Coroutine)); // names no routine: nothing happens
+
+        IEnumerator WaitOn(Coroutine handle)
+        {
+            yield return handle;
+            waiterResumedAt = host.Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedWhereOthersWereStoppedMidWayRunsAsOnAFreshHost()
+    {
+        var journals = new List<List<string>>();
+        foreach (var recycled in new[] { false, true })
+        {
+            var (host, runner) = NewHost();
+            using var _ = host;
+            if (recycled)
+            {
+                // Routines stopped in every kind of wait, some inside nested enumerators.
+                var source = new TaskCompletionSource();
+                var stopped = new[]
+                {
+                    runner.StartCoroutine(Yielding(new WaitForSeconds(5f))),
+                    runner.StartCoroutine(Yielding(new WaitForSecondsRealtime(5f))),
+                    runner.StartCoroutine(Yielding(new WaitUntil(() => false))),
+                    runner.StartCoroutine(Yielding(new WaitWhile(() => true))),
+                    runner.StartCoroutine(Yielding(new WaitForFrames(500))),
+                    runner.StartCoroutine(Yielding(source.Task)),
+                    runner.StartCoroutine(Nest(Yielding(new WaitForSeconds(5f)))),
+                };
+                host.Step(3);
+                foreach (var r in stopped) runner.StopCoroutine(r);
+                host.Step(1);
+            }
+            var journal = new List<string>();
+            journals.Add(journal);
+            var start = host.Time.frameCount;
+            runner.StartCoroutine(Script(journal, () => host.Time.frameCount - start));
+            host.Step(60);
+        }
+        Assert.Equal(journals[0], journals[1]);
+        Assert.Equal(["start@0", "inner@0", "inner-end@1", "seconds@31", "frames@34", "until@36", "done@37"], journals[0]);
+
+        static IEnumerator Yielding(object wait)
+        {
+            yield return wait;
+            throw new InvalidOperationException("a stopped routine resumed");
+        }
+
+        static IEnumerator Nest(IEnumerator inner)
+        {
+            yield return inner;
+            throw new InvalidOperationException("a stopped routine resumed");
+        }
+
+        IEnumerator Script(List<string> journal, Func<int> frame)
+        {
+            journal.Add("start@" + frame());
+            yield return Inner(journal, frame);
+            yield return new WaitForSeconds(0.5f);
+            journal.Add("seconds@" + frame());
+            yield return new WaitForFrames(3);
+            journal.Add("frames@" + frame());
+            var target = frame() + 2;
+            yield return new WaitUntil(() => frame() >= target);
+            journal.Add("until@" + frame());
+            yield return null;
+            journal.Add("done@" + frame());
+        }
+
+        static IEnumerator Inner(List<string> journal, Func<int> frame)
+        {
+            journal.Add("inner@" + frame());
+            yield return null;
+            journal.Add("inner-end@" + frame());
+        }
+    }
+
+    [Fact]
     public void ARoutineThatStopsItselfAndStartsAnotherInItsStepLeavesTheNewOneRunning()
     {
         var (host, runner) = NewHost();
         using var _ = host;
         var ticks = 0;
-        Coroutine? self = null;
-        Coroutine? successor = null;
+        Coroutine self = default;
+        Coroutine successor = default;
         self = runner.StartCoroutine(Hand());
         host.Step(4);
 
         Assert.True(self.IsDone);
-        Assert.False(successor!.IsDone);
+        Assert.False(successor.IsDone);
         Assert.Equal(4, ticks); // its first step at the start, then one a frame
 
         IEnumerator Hand()
@@ -224,6 +332,15 @@ public class RoutineTests
                 ticks++;
                 yield return null;
             }
+        }
+    }
+
+    private static IEnumerator Ticks(int count, Action<int> tick)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            tick(i);
+            yield return null;
         }
     }
 

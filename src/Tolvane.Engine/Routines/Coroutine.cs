@@ -1,34 +1,35 @@
-using System.Collections;
-
 namespace Tolvane.Engine.Routines;
 
 /// <summary>
-/// A running routine: a stack of enumerators (nested routines run inside their parent) and what
-/// the innermost one waits on. It belongs to the behaviour that started it.
+/// The handle of a started routine. The scheduler runs routines in slots that it takes back when
+/// they end and lends to the routines started later, so that a wave of animals every few seconds
+/// starts its routines without allocating; a handle therefore names a slot and the run of it it was
+/// given for. A handle kept after its routine ended stays done and stops nothing, even when its
+/// slot runs another routine by then. The default handle names no routine and is done.
 /// </summary>
-public sealed class Coroutine
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
-    // Lent by the scheduler while the routine runs and handed back when it ends, so that starting
-    // routines again and again (a wave of animals every few seconds) reuses the same stacks.
-    internal Stack<IEnumerator>? stack;
-    internal WaitKind wait;
-    internal double waitUntil;
-    internal int waitFrame;
-    // What the routine waits on: the condition (Until, While), the task or the other routine. One
-    // field for the three keeps a routine, made at every start, small.
-    internal object? waitOn;
+    internal readonly RoutineSlot? slot;
+    internal readonly int run;
 
-    internal Coroutine(Behaviour owner, IEnumerator body, Stack<IEnumerator> stack)
+    internal Coroutine(RoutineSlot slot, int run)
     {
-        Owner = owner;
-        this.stack = stack;
-        stack.Push(body);
+        this.slot = slot;
+        this.run = run;
     }
 
-    public Behaviour Owner { get; }
-
     /// <summary>Ended: ran to completion, was stopped, threw, or its behaviour went away.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsDone => slot is null || slot.run != run;
+
+    public bool Equals(Coroutine other) => slot == other.slot && run == other.run;
+
+    public override bool Equals(object? obj) => obj is Coroutine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(slot, run);
+
+    public static bool operator ==(Coroutine left, Coroutine right) => left.Equals(right);
+
+    public static bool operator !=(Coroutine left, Coroutine right) => !left.Equals(right);
 
     internal enum WaitKind
     {

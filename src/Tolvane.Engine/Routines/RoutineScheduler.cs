@@ -6,15 +6,15 @@ namespace Tolvane.Engine.Routines;
 /// Steps every routine of a host once per frame, after Update. A routine runs to its first yield
 /// when started; a nested enumerator runs inside its parent at once, and the parent goes on in
 /// the same step when it ends. Times are compared with a small tolerance, so that 30 fixed frames
-/// of 1/60 s make exactly half a second.
+/// of 1/60 s make exactly half a second. Ended routines give their slots back when the running list
+/// is compacted at the end of a step, never earlier, so that a slot is never in the list twice.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private const double Tolerance = 1e-6;
     private readonly EngineContext _context;
-    private readonly List<Coroutine?> _running = new();
-    // Stacks of ended routines, lent again to the next ones started.
-    private readonly Stack<Stack<IEnumerator>> _freeStacks = new();
+    private readonly List<RoutineSlot> _running = new();
+    private readonly Stack<RoutineSlot> _free = new();
     private bool _hasGaps;
 
     public RoutineScheduler(EngineContext context) => _context = context;
@@ -23,22 +23,30 @@ internal sealed class RoutineScheduler
 
     public Coroutine Start(Behaviour owner, IEnumerator body)
     {
-        var stack = _freeStacks.Count > 0 ? _freeStacks.Pop() : new Stack<IEnumerator>(4);
-        var routine = new Coroutine(owner, body, stack);
-        _running.Add(routine);
+        var slot = _free.Count > 0 ? _free.Pop() : new RoutineSlot();
+        slot.owner = owner;
+        slot.live = true;
+        slot.wait = Coroutine.WaitKind.NextFrame;
+        slot.stack.Push(body);
+        var handle = new Coroutine(slot, slot.run);
+        _running.Add(slot);
         Count++;
-        Advance(routine);
-        return routine;
+        Advance(slot);
+        return handle;
     }
 
-    public void Stop(Coroutine routine) => End(routine);
+    /// <summary>Ends the routine of <paramref name="routine"/>; a handle of an ended routine stops nothing.</summary>
+    public void Stop(Coroutine routine)
+    {
+        if (!routine.IsDone) End(routine.slot!);
+    }
 
     public void StopAll(Behaviour owner)
     {
         for (var i = 0; i < _running.Count; i++)
         {
             var r = _running[i];
-            if (r is not null && r.Owner == owner) End(r);
+            if (r.live && r.owner == owner) End(r);
         }
     }
 
@@ -49,17 +57,25 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r is null || r.IsDone) continue;
-            if (IsReady(r)) Advance(r);
+            if (r.live && IsReady(r)) Advance(r);
         }
-        if (_hasGaps)
-        {
-            _running.RemoveAll(static r => r is null || r.IsDone);
-            _hasGaps = false;
-        }
+        if (_hasGaps) Compact();
     }
 
-    private bool IsReady(Coroutine r)
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.live) _running[kept++] = r;
+            else _free.Push(r);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+        _hasGaps = false;
+    }
+
+    private bool IsReady(RoutineSlot r)
     {
         var time = _context.Time;
         switch (r.wait)
@@ -79,13 +95,13 @@ internal sealed class RoutineScheduler
             case Coroutine.WaitKind.Task:
                 return ((Task)r.waitOn!).IsCompleted;
             case Coroutine.WaitKind.Routine:
-                return ((Coroutine)r.waitOn!).IsDone;
+                return r.waitOn is not RoutineSlot other || other.run != r.waitRun;
             default:
                 return true;
         }
     }
 
-    private bool Check(Coroutine r, bool expected)
+    private bool Check(RoutineSlot r, bool expected)
     {
         try { return ((Func<bool>)r.waitOn!)() == expected; }
         catch (Exception e)
@@ -96,12 +112,16 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void Advance(Coroutine r)
+    private void Advance(RoutineSlot r)
     {
-        while (!r.IsDone)
+        // The run this step belongs to: a routine stopped from inside its own step has moved its
+        // slot to the next run, and must not be stepped on even if the slot were lent again.
+        var run = r.run;
+        while (r.live && r.run == run)
         {
-            if (r.Owner.IsDestroyed || r.Owner.gameObject.IsDestroying) { End(r); return; }
-            var top = r.stack!.Peek();
+            var owner = r.owner!;
+            if (owner.IsDestroyed || owner.gameObject.IsDestroying) { End(r); return; }
+            var top = r.stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -110,17 +130,17 @@ internal sealed class RoutineScheduler
                 End(r);
                 return;
             }
-            if (r.IsDone) return; // stopped from inside its own step
+            if (!r.live || r.run != run) return; // stopped from inside its own step
             if (!moved)
             {
-                r.stack!.Pop();
+                r.stack.Pop();
                 if (r.stack.Count == 0) { End(r); return; }
                 continue; // the parent goes on in the same step
             }
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                r.stack!.Push(nested);
+                r.stack.Push(nested);
                 continue;
             }
             SetWait(r, yielded);
@@ -128,7 +148,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void SetWait(Coroutine r, object? yielded)
+    private void SetWait(RoutineSlot r, object? yielded)
     {
         var time = _context.Time;
         r.waitOn = null;
@@ -162,8 +182,11 @@ internal sealed class RoutineScheduler
                 r.waitOn = task;
                 break;
             case Coroutine other:
+                // A handle is a value: yielding it boxes it. Routines started again and again wait
+                // on a kept condition instead.
                 r.wait = Coroutine.WaitKind.Routine;
-                r.waitOn = other;
+                r.waitOn = other.slot;
+                r.waitRun = other.run;
                 break;
             default:
                 // Anything else counts as one frame, like null.
@@ -172,15 +195,14 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void End(Coroutine r)
+    private void End(RoutineSlot r)
     {
-        if (r.IsDone) return;
-        r.IsDone = true;
-        // Everything that steps a routine checks IsDone first, so the stack is no longer read.
-        var stack = r.stack!;
-        r.stack = null;
-        stack.Clear();
-        _freeStacks.Push(stack);
+        if (!r.live) return;
+        r.live = false;
+        // Every handle of this run is done from now on; the slot goes back to the free ones at the next compaction.
+        unchecked { r.run++; }
+        r.stack.Clear();
+        r.owner = null;
         r.waitOn = null;
         Count--;
         _hasGaps = true;

@@ -120,8 +120,8 @@ public class AnimalTests
         // The nested change to default reaches other subscribers before the outer stop does.
         Assert.Equal(new[] { State.Surprise, State.Default, State.Stop }, seen);
         Assert.Equal(State.Default, cow.state.Value);
-        Assert.True(surpriseRoutine!.IsDone);
-        Assert.False(cow.StateRoutine!.IsDone);
+        Assert.True(surpriseRoutine!.Value.IsDone);
+        Assert.False(cow.StateRoutine!.Value.IsDone);
     }
 
     [Fact]
@@ -339,7 +339,7 @@ public class AnimalTests
         Assert.Equal(State.Default, boar.state.Value);
         var routine = boar.StateRoutine;
         herd.Host.RunSeconds(1.5f);
-        Assert.Same(routine, boar.StateRoutine);
+        Assert.Equal(routine, boar.StateRoutine);
     }
 
     [Fact]
