@@ -11,7 +11,7 @@ namespace Tolvane.Desktop.Tests;
 
 /// <summary>
 /// The in-game screen in real windows of three shapes, on a first stage of four kinds (the fullest check
-/// panel): every control stands whole inside the window, off the pasture and off every other control,
+/// panel): every control stands whole inside the window, off the pasture, the advert strip and every other control,
 /// and the screenshot shows the controls and the grass where the layout put them.
 /// </summary>
 public sealed class LayoutWindowTests
@@ -22,7 +22,7 @@ public sealed class LayoutWindowTests
     // A stage row of four kinds, played as the first stage.
     private const int FourKindStage = 1026;
 
-    private sealed record Plan(Vector2 Start, Rect Pasture, IReadOnlyList<(string Name, Rect Rect, Engine.Color Face)> Controls, IReadOnlyList<(string Name, Rect Rect)> SeeThrough);
+    private sealed record Plan(Vector2 Start, Rect Pasture, IReadOnlyList<(string Name, Rect Rect, Engine.Color Face)> Controls, IReadOnlyList<(string Name, Rect Rect)> SeeThrough, Rect AdvertStrip);
 
     /// <summary>The shipped content with the first stage's row replaced by a row of four kinds.</summary>
     private static string FourKindContent(TempDirectory temp)
@@ -82,7 +82,7 @@ public sealed class LayoutWindowTests
             var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
                 .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
                 .Single(r => r.gameObject.activeInHierarchy);
-            return new Plan(start, pasture, controls, [("gold balance", gold.GetScreenRect())]);
+            return new Plan(start, pasture, controls, [("gold balance", gold.GetScreenRect())], AdvertStrip(host));
         }
         finally
         {
@@ -95,7 +95,7 @@ public sealed class LayoutWindowTests
     /// Where the layout puts the pasture and the home screen's controls in a window of this size, with
     /// the first stage of four kinds shown on the pasture and in the check panel.
     /// </summary>
-    private static (Rect Pasture, List<(string Name, Rect Rect)> Controls, List<Rect> AdvertStrip) PlanHome(int width, int height, string contentDirectory)
+    private static (Rect Pasture, List<(string Name, Rect Rect)> Controls, Rect AdvertStrip) PlanHome(int width, int height, string contentDirectory)
     {
         var data = Path.Combine(Path.GetTempPath(), "tolvane-layout-" + Guid.NewGuid().ToString("N"));
         try
@@ -132,17 +132,24 @@ public sealed class LayoutWindowTests
                 ("stage number", Named("StagePill")),
                 ("goal line", Named("Goal")),
             };
-            // The advert strip along the window's foot, while an advert is shown in it.
-            var strip = host.Context.Scene.FindObjectsOfType<RectTransform>()
-                .Where(r => r.gameObject.name == "Banner" && r.gameObject.activeInHierarchy)
-                .Select(r => r.GetScreenRect()).ToList();
-            return (pasture, controls, strip);
+            return (pasture, controls, AdvertStrip(host));
         }
         finally
         {
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>The advert strip along the window's foot (an advert is shown in it all through the game).</summary>
+    private static Rect AdvertStrip(HeadlessHost host) =>
+        host.Context.Scene.FindObjectsOfType<RectTransform>()
+            .Single(r => r.gameObject.name == "Banner" && r.gameObject.activeInHierarchy).GetScreenRect();
+
+    private static void AssertOffTheStrip(Rect strip, string name, Rect rect)
+    {
+        var under = strip.Intersect(rect);
+        Assert.True(under.width < 1f || under.height < 1f, $"the {name} at {rect} lies over the advert strip at {strip}");
     }
 
     /// <summary>The screen rectangle of the check panel's shown background pill.</summary>
@@ -211,6 +218,7 @@ public sealed class LayoutWindowTests
             Assert.True(rect.xMin >= -0.01f && rect.yMin >= -0.01f && rect.xMax <= width + 0.01f && rect.yMax <= height + 0.01f, $"the {name} at {rect} is cut off by the {width} × {height} window");
             var overlap = plan.Pasture.Intersect(rect);
             Assert.True(overlap.width < 1f || overlap.height < 1f, $"the {name} at {rect} lies over the pasture at {plan.Pasture}");
+            AssertOffTheStrip(plan.AdvertStrip, name, rect);
         }
         for (var i = 0; i < placed.Count; i++)
         {
@@ -259,13 +267,8 @@ public sealed class LayoutWindowTests
     {
         using var temp = new TempDirectory();
         var (pasture, placed, strip) = PlanHome(width, height, FourKindContent(temp));
-        Assert.Single(strip);
-        // The promotion card and the gold keep clear of the advert strip under them.
-        foreach (var (name, rect) in placed.Where(c => c.Name is "promotion card" or "gold balance"))
-        {
-            var under = strip[0].Intersect(rect);
-            Assert.True(under.width < 1f || under.height < 1f, $"the {name} at {rect} lies over the advert strip at {strip[0]}");
-        }
+        // Nothing of the screen reaches into the advert strip along the foot of the window.
+        foreach (var (name, rect) in placed) AssertOffTheStrip(strip, name, rect);
         foreach (var (name, rect) in placed)
         {
             Assert.True(rect.width > 4f && rect.height > 4f, $"the {name} is {rect}, too small to use");

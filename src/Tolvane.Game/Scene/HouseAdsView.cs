@@ -85,6 +85,9 @@ public static class HouseAdsView
         var canvas = go.AddComponent<Canvas>();
         canvas.referenceResolution = screens.referenceResolution;
         canvas.matchWidthOrHeight = screens.matchWidthOrHeight;
+        // The same scale as the screens, so that the banner is exactly as tall as the room the
+        // layout keeps free for it and the advert card fits the window as the screens' cards do.
+        canvas.scaleMode = screens.scaleMode;
         canvas.sortingOrder = order;
         return go;
     }

@@ -138,10 +138,13 @@ public static class ScreensBuilder
         layout.Place(hint, new HudPlacement(s_bottom, new Vector2(0f, 295f)), new HudPlacement(new Vector2(0f, 0.5f), new Vector2(350f, -120f)));
         layout.Place(hintText.rectTransform, new HudPlacement(s_centre, Vector2.Zero, new Vector2(760f, 80f)), new HudPlacement(s_centre, Vector2.Zero, new Vector2(660f, 80f)));
 
-        var collection = RoundButton(panel, "CollectionButton", ScreenArt.GiftIcon(), new Vector2(1f, 0f), new Vector2(-140f, 175f), 170f, ScreenPalette.Gold, ScreenPalette.Ink);
+        // Between the start hint above and the advert strip below there is room for the button and
+        // its caption one over the other: the button's top meets the hint's foot, the caption's foot
+        // stands on the strip.
+        var collection = RoundButton(panel, "CollectionButton", ScreenArt.GiftIcon(), new Vector2(1f, 0f), new Vector2(-140f, 180f), 150f, ScreenPalette.Gold, ScreenPalette.Ink);
         Element<SlideElement>(Holder(collection), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
-        Label(Holder(collection), "Caption", "SKINS", s_centre, new Vector2(0f, -112f), new Vector2(220f, 54f), 40, ScreenPalette.Cream, outline: ScreenPalette.Ink);
-        layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 170f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
+        Label(Holder(collection), "Caption", "SKINS", s_centre, new Vector2(0f, -102f), new Vector2(220f, 54f), 40, ScreenPalette.Cream, outline: ScreenPalette.Ink);
+        layout.Place(Holder(collection).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 0f), new Vector2(-140f, 180f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 200f)));
         controller.CollectionBtn = collection;
 
         // In the top right corner, right of the stage number (the bottom bar holds the gold beside the skins).
