@@ -46,7 +46,8 @@ internal static class ScreenWidgets
     /// </summary>
     public const float ShapeScale = 0.5f;
 
-    private static Sprite Rounded(string name, Vector2 size, float radius) =>
+    /// <summary>A rounded card's picture for a card of <paramref name="size"/> canvas units.</summary>
+    public static Sprite Rounded(string name, Vector2 size, float radius) =>
         UiShapes.RoundedRect(name, Math.Max(1, (int)(size.X * ShapeScale)), Math.Max(1, (int)(size.Y * ShapeScale)), radius * ShapeScale);
 
     public static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)

@@ -152,15 +152,33 @@ public static class ScreensBuilder
         Element<SlideElement>(Holder(settingsButton), new Vector2(0.3f, 1f), Overshoot()).from = From.Right;
         layout.Place(Holder(settingsButton).GetComponent<RectTransform>()!, new HudPlacement(new Vector2(1f, 1f), new Vector2(-62f, -80f)), new HudPlacement(new Vector2(1f, 0f), new Vector2(-190f, 420f)));
 
-        // A save file the game cannot use is told here, under the check panel, where it is read before the stage starts.
-        var noticeHolder = Rect(panel, "SaveNotice", s_top, new Vector2(0f, -470f), new Vector2(980f, 300f)).gameObject;
-        Element<SlideElement>(noticeHolder, new Vector2(0.25f, 1f), Overshoot()).from = From.Up;
-        var noticeCard = Card(noticeHolder, "SaveNoticeCard", s_centre, Vector2.Zero, new Vector2(980f, 300f), ScreenPalette.Cream, 40f).gameObject;
+        // A save file the game cannot use is told where nothing of the pasture or the controls is: in
+        // place of the title and the stage number, above the goal and left of the settings button, in a
+        // tall window; in the left column between the goal and the start hint in a wide one. It is read
+        // there before the stage starts.
+        var noticeBars = new HudPlacement(s_top, new Vector2(-50f, -96f), new Vector2(900f, 152f));
+        var noticeColumns = new HudPlacement(new Vector2(0f, 0.5f), new Vector2(350f, 190f), new Vector2(660f, 320f));
+        var noticeHolder = Rect(panel, "SaveNotice", noticeBars.Anchor, noticeBars.Position, noticeBars.Size!.Value);
+        Element<SlideElement>(noticeHolder.gameObject, new Vector2(0.25f, 1f), Overshoot()).from = From.Up;
+        layout.Place(noticeHolder, noticeBars, noticeColumns);
+        var noticeImage = Card(noticeHolder.gameObject, "SaveNoticeCard", s_centre, Vector2.Zero, noticeBars.Size.Value, ScreenPalette.Cream, 40f);
+        var noticeCard = noticeImage.gameObject;
+        noticeImage.rectTransform.Stretch();
         var notice = panel.AddComponent<SaveNotice>();
         notice.home = group;
         notice.card = noticeCard;
-        notice.text = Label(noticeCard, "SaveNoticeText", "", s_centre, Vector2.Zero, new Vector2(920f, 260f), 34, ScreenPalette.Ink, bold: false);
+        notice.text = Stretch(noticeCard, "SaveNoticeText").gameObject.AddComponent<Text>();
+        notice.text.rectTransform.offsetMin = new Vector2(30f, 14f);
+        notice.text.rectTransform.offsetMax = new Vector2(-30f, -14f);
+        notice.text.fontSize = 34;
+        notice.text.color = ScreenPalette.Ink;
+        notice.text.raycastTarget = false;
         notice.text.bestFit = true; // a long data path still fits the card
+        notice.text.minFontSize = 17;
+        // The card's rounded corners are drawn for its size in each arrangement, not stretched.
+        var barsShape = noticeImage.sprite;
+        var columnsShape = Rounded("SaveNoticeCard", noticeColumns.Size!.Value, 40f);
+        layout.Arranged += l => noticeImage.sprite = l.Arrangement == HudArrangement.Columns ? columnsShape : barsShape;
         noticeCard.SetActive(false);
 
         debugPanel = Rect(panel, "Debug", new Vector2(0f, 1f), new Vector2(280f, -90f), new Vector2(500f, 120f)).gameObject;

@@ -79,6 +79,37 @@ public sealed class HostileSaveFileTests : IDisposable
         Assert.Equal(before, Describe(situation));
     }
 
+    /// <summary>
+    /// The card that tells of a broken save hides nothing the player needs: it stands whole inside the
+    /// window, off the pasture, off every button of the home screen and off the advert strip.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1280, 720)]
+    public void The_save_notice_hides_no_pasture_and_no_control(int width, int height)
+    {
+        Arrange("directory");
+        using var host = new HeadlessHost(seed: 3, dataDirectory: _data, width: width, height: height);
+        var scene = MainScene.Build(host.Context, TestContent.Shipped);
+        host.Step(120); // the home screen's slides have ended
+
+        var notice = scene.Screens.Home.GetComponent<SaveNotice>()!;
+        Assert.Contains("Progress is not being kept", notice.Said);
+        var card = notice.card!.GetComponent<Tolvane.Engine.UI.RectTransform>()!.GetScreenRect();
+        Assert.True(card.xMin >= 0f && card.yMin >= 0f && card.xMax <= width && card.yMax <= height, $"the notice at {card} is cut off by the {width} × {height} window");
+        var hidden = new List<(string, Tolvane.Engine.UI.Rect)> { ("pasture", scene.Screens.Layout.Current.PastureArea) };
+        hidden.AddRange(scene.Screens.Home.GetComponentsInChildren<Tolvane.Engine.UI.Selectable>()
+            .Select(b => (b.name + " button", b.GetComponent<Tolvane.Engine.UI.RectTransform>()!.GetScreenRect())));
+        hidden.Add(("advert strip", scene.Services.AdNetwork.banner!.GetComponent<Tolvane.Engine.UI.RectTransform>()!.GetScreenRect()));
+        Assert.True(hidden.Count > 3, "the home screen's buttons were looked at");
+        foreach (var (name, rect) in hidden)
+        {
+            var both = card.Intersect(rect);
+            Assert.True(both.width < 1f || both.height < 1f, $"the notice at {card} covers the {name} at {rect}");
+        }
+    }
+
     private (string told, string before) Arrange(string situation)
     {
         Directory.CreateDirectory(SaveFolder);
