@@ -142,6 +142,37 @@ public class AnimalGatherTests
         Assert.DoesNotContain(points, p => p.Gathering);
     }
 
+    [Fact]
+    public void A_second_wave_of_a_kind_walks_and_releases_its_point_as_the_first_did()
+    {
+        using var herd = new Herd();
+        var cow = herd.Add(Herd.Row("Cow"), 2.5f, 2.5f);
+        var cow2 = herd.Add(Herd.Row("Cow"), 3.5f, 2.5f);
+        herd.Group();
+        var target = Point(herd, 6.5f, 8.5f);
+        var wave = Wave(herd, "Cow", 0f, target);
+        herd.Host.Run(() =>
+        {
+            foreach (var a in herd.Animals) a.GameStart();
+        });
+        var resets = 0;
+        for (var round = 1; round <= 2; round++)
+        {
+            var walks = herd.Animals.Select(a => Herd.Agent(a).Destinations.Count).ToArray();
+            Assert.True(wave.Gather(() => resets++));
+            Assert.True(herd.Host.RunUntil(() => target.Gathering, 150));
+            Assert.True(herd.Host.RunUntil(() => resets == round, 900));
+            Assert.False(wave.IsGathering);
+            Assert.False(target.Gathering);
+            // Both cows walked into the gathering rectangle in this round.
+            for (var i = 0; i < 2; i++)
+            {
+                Assert.Contains(Herd.Agent(herd.Animals[i]).Destinations.Skip(walks[i]),
+                    d => MathF.Abs(d.X - 6.5f) <= 0.5f && MathF.Abs(d.Z - 8.5f) <= 0.5f);
+            }
+        }
+    }
+
     internal static AnimalGather Wave(Herd herd, string kind, float coolTime, params LiveStockPosSet[] points)
     {
         var wave = new GameObject(herd.Context, kind).AddComponent<AnimalGather>();

@@ -342,6 +342,106 @@ public class AnimalTests
         Assert.Equal(routine, boar.StateRoutine);
     }
 
+    [Theory]
+    [InlineData(State.Surprise)]
+    [InlineData(State.Roar)]
+    [InlineData(State.Flee)]
+    [InlineData(State.Gathring)]
+    public void A_reaction_asked_for_again_runs_as_the_first_one_did(State reaction)
+    {
+        using var herd = new Herd();
+        var row = Herd.Row("Cow", pushType: "roar");
+        row.gatherradiusX = row.gatherradiusY = 0f; // both walks end on the point itself
+        var cow = herd.Add(row, 10.5f, 10.5f);
+        cow.animalGatheringState.GatheringPoint = AnimalGatherTests.Point(herd, 13.5f, 10.5f);
+        herd.Host.Run(cow.GameStart);
+        var seen = new List<State>();
+        using var _ = cow.state.Subscribe(seen.Add);
+        var runs = new List<(int Frames, int Walks, string States)>();
+        for (var run = 0; run < 2; run++)
+        {
+            var walks = Herd.Agent(cow).Destinations.Count;
+            // Each run starts from the same place and facing, so that both turn and walk the same way.
+            herd.Host.Run(() =>
+            {
+                cow.ChangeState(State.Stop);
+                cow.transform.SetPositionAndRotation(new Vector3(10.5f, 0f, 10.5f), Quaternion.Identity);
+                walks = Herd.Agent(cow).Destinations.Count;
+                cow.animalFleeState.GetFleeOrigin(new Vector3(9.5f, 0f, 10.5f));
+                seen.Clear();
+                cow.ChangeState(reaction);
+            });
+            var frames = 0;
+            while (cow.state.Value != State.Default && frames < 600)
+            {
+                herd.Host.Step();
+                frames++;
+            }
+            runs.Add((frames, Herd.Agent(cow).Destinations.Count - walks, string.Join(" ", seen)));
+        }
+        Assert.InRange(runs[0].Frames, 2, 599);
+        Assert.Equal(runs[0], runs[1]);
+    }
+
+    [Fact]
+    public void A_gathering_end_still_waiting_when_the_next_gathering_starts_clears_the_flag_at_its_own_time()
+    {
+        using var herd = new Herd();
+        var cow = herd.Add(Herd.Row("Cow"), 10.5f, 10.5f);
+        var near = AnimalGatherTests.Point(herd, 3.5f, 3.5f);
+        var far = AnimalGatherTests.Point(herd, 18.5f, 18.5f);
+        cow.animalGatheringState.GatheringPoint = near;
+        herd.Host.Run(cow.GameStart);
+        herd.Host.Run(() => cow.ChangeState(State.Gathring));
+        // Its end waits the walk to the near point, about five seconds, counted from when the walk began.
+        herd.Host.RunSeconds(1f);
+        herd.Host.Run(() =>
+        {
+            cow.ChangeState(State.Stop);
+            cow.animalGatheringState.GatheringPoint = far;
+            cow.ChangeState(State.Gathring);
+        });
+        herd.Host.RunSeconds(2f);
+        Assert.True(cow.animalGatheringState.Gangering);
+
+        // The first walk's end clears the flag while the second walk is still far from its point.
+        Assert.True(herd.Host.RunUntil(() => !cow.animalGatheringState.Gangering, 300));
+        Assert.Equal(State.Gathring, cow.state.Value);
+        Assert.True(Herd.Agent(cow).remainingDistance > 3f);
+        Assert.True(herd.Host.RunUntil(() => cow.state.Value == State.Default, 400));
+    }
+
+    [Fact]
+    public void A_static_animal_hit_again_while_its_roar_waits_roars_again_and_both_roars_scare()
+    {
+        using var herd = new Herd();
+        var hive = herd.Add(Herd.Row("BeeHive", pushType: "flee", isStatic: true), 10.5f, 10.5f);
+        var timid = herd.Add(Herd.Row("Sheep", roarFlee: true), 11f, 10.5f);
+        var sounds = herd.Sounds();
+        var (builder, hits, _) = Fence(herd);
+        herd.Host.Run(() =>
+        {
+            foreach (var a in herd.Animals) a.GameStart();
+            builder.StartCoroutine(hive.Collision(n => hits.Add(n), hive.transform.position));
+        });
+        herd.Host.RunSeconds(0.6f);
+        Assert.Single(sounds());
+        Herd.Silence(hive.SurpriseParticle);
+        // The second roar comes while the first one still waits its second of idle.
+        herd.Host.Run(() => builder.StartCoroutine(hive.Collision(n => hits.Add(n), hive.transform.position)));
+        herd.Host.RunSeconds(0.6f);
+
+        Assert.Equal(new[] { 1, 1 }, hits);
+        Assert.Equal(new[] { "Roar_BeeHive", "Roar_BeeHive" }, sounds());
+        // Back from its first flight in time (it stops within its arrival distance), the sheep flees the second roar too.
+        var flights = Herd.Agent(timid).Destinations;
+        Assert.Equal(2, flights.Count);
+        Assert.Equal(new Vector3(13f, 0f, 10.5f), flights[0]);
+        Assert.InRange(flights[1].X, 14.6f, 15f);
+        herd.Host.RunSeconds(2f);
+        Assert.Equal(State.Default, hive.state.Value);
+    }
+
     [Fact]
     public void An_unknown_push_type_counts_as_ignore_and_is_reported_once()
     {
