@@ -98,6 +98,46 @@ public sealed class SolverGrid
         return grid;
     }
 
+    /// <summary>
+    /// This grid with more fences standing (segments on the ground plane): a planned fence is
+    /// tried out on a copy before a finger draws it.
+    /// </summary>
+    public SolverGrid WithFences(IReadOnlyList<(Vector2 A, Vector2 B)> fences)
+    {
+        ArgumentNullException.ThrowIfNull(fences);
+        var grid = new SolverGrid(Origin, Cell, Width, Height, AgentRadius);
+        Array.Copy(_kinds, grid._kinds, _kinds.Length);
+        Array.Copy(_clearance, grid._clearance, _clearance.Length);
+        // Only the clearance an animal needs is worth keeping near a new fence; farther cells keep theirs.
+        var reach = FenceHalfWidth + AgentRadius * 2f;
+        foreach (var (a, b) in fences)
+        {
+            var lo = Vector2.Min(a, b) - new Vector2(reach);
+            var hi = Vector2.Max(a, b) + new Vector2(reach);
+            int x0 = Math.Max(0, (int)MathF.Floor((lo.X - Origin.X) / Cell)), x1 = Math.Min(Width - 1, (int)MathF.Floor((hi.X - Origin.X) / Cell));
+            int y0 = Math.Max(0, (int)MathF.Floor((lo.Y - Origin.Y) / Cell)), y1 = Math.Min(Height - 1, (int)MathF.Floor((hi.Y - Origin.Y) / Cell));
+            for (var y = y0; y <= y1; y++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = y * Width + x;
+                    if (grid._kinds[i] != CellKind.Open) continue;
+                    var d = Polygon2D.DistanceToSegment(grid.Center(i), a, b) - FenceHalfWidth;
+                    if (d < 0f)
+                    {
+                        grid._kinds[i] = CellKind.Fence;
+                        grid._clearance[i] = 0f;
+                    }
+                    else if (d < grid._clearance[i])
+                    {
+                        grid._clearance[i] = d;
+                    }
+                }
+            }
+        }
+        return grid;
+    }
+
     public CellKind Kind(int i) => _kinds[i];
 
     /// <summary>Distance from an open cell's centre to the nearest wall; 0 on walls.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.Physics;
+using Tolvane.Engine.UI;
 using Tolvane.Game.Drawing;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Stages;
@@ -55,24 +58,25 @@ public sealed class SolverPlayer
                 break;
             }
             var plans = Planner.Candidates(CurrentGrid(), CurrentAnimals());
-            // After a line that failed: the same first stroke from its other end, then the next plan's.
-            var plan = plans[Math.Min(misses / 2, plans.Count - 1)];
-            if (!plan.Found)
+            if (!plans[0].Found)
             {
-                reason = plan.Reason;
+                reason = plans[0].Reason;
                 break;
             }
-            if (plan.Strokes.Count == 0)
+            if (plans[0].Strokes.Count == 0)
             {
                 // The planner finds the herds apart; the game's verdict is due after the last fence.
                 if (!_host.RunUntil(() => State != GameState.Start, 60)) reason = "the herds are apart but the stage goes on";
                 break;
             }
+            // After a line that failed: the same first stroke from its other end, then the next plan's.
+            var tries = Tries(plans, checkTouch: true);
+            // Where no first touch looks right, the game itself has the last word.
+            if (tries.Count == 0) tries = Tries(plans, checkTouch: false);
+            var (drawn, planIndex) = tries[Math.Min(misses, tries.Count - 1)];
             var fences = _scene.Drawing.FenceDelete.DeleteObject.Count;
-            var stroke = plan.Strokes[0];
             var line = _scene.Drawing.PaintLine;
             var hitsBefore = line.draw_hit;
-            var drawn = misses % 2 == 1 && stroke.Reversed is { } back ? back : stroke;
             Draw(drawn);
             strokes++;
             // A line that became a fence is handed to the undo store when the finger lifts; the
@@ -87,11 +91,11 @@ public sealed class SolverPlayer
                 }, 600);
             }
             _host.Step(2);
-            Trace?.Invoke(FormattableString.Invariant($"stroke {strokes} ({drawn.Start} to {drawn.End}, {drawn.Length:0.0} long, plan {misses / 2} of {plans.Count}): {(_scene.Drawing.FenceDelete.DeleteObject.Count > fences ? "a fence" : "no fence")}, {State}; {string.Join(" ", drawn.Points.Select(p => FormattableString.Invariant($"({p.X:0.00},{p.Y:0.00})")))}"));
+            Trace?.Invoke(FormattableString.Invariant($"stroke {strokes} ({drawn.Start} to {drawn.End}, {drawn.Length:0.0} long, plan {planIndex} of {plans.Count}): {(_scene.Drawing.FenceDelete.DeleteObject.Count > fences ? "a fence" : "no fence")}, {State}; {string.Join(" ", drawn.Points.Select(p => FormattableString.Invariant($"({p.X:0.00},{p.Y:0.00})")))}"));
             if (_scene.Drawing.FenceDelete.DeleteObject.Count == fences && State == GameState.Start)
             {
                 // The line failed (it ran into something): try the next plan.
-                if (++misses >= 2 * plans.Count + 1)
+                if (++misses >= tries.Count + 1)
                 {
                     reason = "no stroke of any plan became a fence";
                     break;
@@ -104,6 +108,51 @@ public sealed class SolverPlayer
         }
         var seconds = (_host.Context.Time.frameCount - startFrame) * HeadlessHost.FrameSeconds;
         return Outcome(seconds, State == GameState.Fail ? "the game failed the stage" : reason, strokes, hits);
+    }
+
+    /// <summary>
+    /// The first strokes of the plans, each followed by its other end, cheapest plan first, leaving out
+    /// those whose first touch the game would not take as the start of a line when asked to.
+    /// </summary>
+    private List<(PlannedStroke Stroke, int Plan)> Tries(IReadOnlyList<StrokePlan> plans, bool checkTouch)
+    {
+        var tries = new List<(PlannedStroke, int)>();
+        for (var i = 0; i < plans.Count; i++)
+        {
+            if (!plans[i].Found || plans[i].Strokes.Count == 0) continue;
+            var stroke = plans[i].Strokes[0];
+            if (!checkTouch || StartsLine(stroke)) tries.Add((stroke, i));
+            if (stroke.Reversed is { } back && (!checkTouch || StartsLine(back))) tries.Add((back, i));
+        }
+        return tries;
+    }
+
+    /// <summary>
+    /// Whether a finger going down at the stroke's first point starts a line there, asked as the
+    /// touch classifier asks: a touch on the interface, on a usable object (it would be picked up and
+    /// carried along the stroke) or on water (it fetches a bucket) draws nothing; a touch meant for the
+    /// ground or an obstacle must land on it.
+    /// </summary>
+    public bool StartsLine(PlannedStroke stroke)
+    {
+        ArgumentNullException.ThrowIfNull(stroke);
+        var first = stroke.Points[0];
+        var world = _scene.Camera.WorldToScreenPoint(new Vector3(first.X, 0f, first.Y));
+        var screen = new Vector2(world.X, world.Y);
+        if (UIEventSystem.Raycast(_host.Context, screen) is not null) return false;
+        var ray = _scene.Camera.ScreenPointToRay(screen);
+        var physics = _host.Context.GetSystem<PhysicsWorld>();
+        if (physics.Raycast(ray, out _, TouchReach, Layer("UseObject")) || physics.Raycast(ray, out _, TouchReach, Layer("Pond"))) return false;
+        var onObstacle = physics.Raycast(ray, out _, TouchReach, Layer("Object"));
+        return stroke.Start == StrokeEnd.Obstacle ? onObstacle : !onObstacle && physics.Raycast(ray, out _, TouchReach, Layer("OutLine"));
+    }
+
+    private const float TouchReach = 1000f;
+
+    private static int Layer(string name)
+    {
+        var n = LayerMask.NameToLayer(name);
+        return n < 0 ? 0 : 1 << n;
     }
 
     /// <summary>The grid of the current field with every fence standing.</summary>

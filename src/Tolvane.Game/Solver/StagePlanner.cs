@@ -23,6 +23,9 @@ public sealed class StagePlanner
     /// <summary>Largest gap between a traced border and its simplified stroke.</summary>
     public float Tolerance { get; init; } = 0.12f;
 
+    /// <summary>Room from the walls (world units) below which a herd's joining path pays for a narrow pass.</summary>
+    private const float RoomyPass = 0.7f;
+
     private static readonly float[] s_offsets = [-2f, -1f, 1f, 2f, 3f];
     private static readonly float[] s_reaches = [1f, 1.5f, 2.2f];
 
@@ -43,13 +46,19 @@ public sealed class StagePlanner
         // narrower one costs a fence piece hitting an animal now and then, which beats no plan at
         // all. The joining paths keep their margin: a herd passing nearer another leaves no room
         // for a fence between them that both sides can stand back from.
+        // A plan whose fences, once standing, would close a pass its herd needs (or leave one open
+        // between kinds) is dropped for the next that holds; when none holds, the game has the last word.
         IReadOnlyList<StrokePlan> plans = [];
+        IReadOnlyList<StrokePlan>? unproven = null;
         foreach (var squeeze in new[] { 1f, 0.6f, 0.3f })
         {
             plans = Candidates(grid, animals, AnimalMargin, BorderClearance * squeeze);
-            if (plans[0].Found) return plans;
+            if (!plans[0].Found) continue;
+            var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale)).ToList();
+            if (held.Count > 0) return held;
+            unproven ??= plans;
         }
-        return plans;
+        return unproven ?? plans;
     }
 
     private IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, float animalMargin, float borderClearance)
@@ -137,8 +146,11 @@ public sealed class StagePlanner
         {
             var foreign = nearest[k];
             bool Blocked(int i) => foreign[i] < margin || (owner[i] >= 0 && owner[i] != k);
-            float Cost(int i) => 1f + 3f * MathF.Max(0f, 1.5f - foreign[i]);
-            var spine = KindPartition.Spine(grid, members[k], Blocked, Cost);
+            // A herd's path keeps to passes wide enough for the herd and a fence beside it: through a
+            // pass only just wide enough, the fence between it and the next herd leaves it none.
+            bool Narrow(int i) => Blocked(i) || grid.Clearance(i) < PlanCheck.HerdRadius;
+            float Cost(int i) => 1f + 3f * MathF.Max(0f, 1.5f - foreign[i]) + 4f * MathF.Max(0f, RoomyPass - grid.Clearance(i));
+            var spine = KindPartition.Spine(grid, members[k], Narrow, Cost) ?? KindPartition.Spine(grid, members[k], Blocked, Cost);
             if (spine is null)
             {
                 reason = $"the {kinds[k]} herd cannot be joined without passing another herd";

@@ -33,11 +33,20 @@ internal static class SolverFields
     public static PlayField Read(string json) => PlayFieldReader.Read("test.json", json);
 
     /// <summary>A content folder of one stage on <paramref name="field"/> with the given herds (kind, count, position group).</summary>
-    public static TestContent Stage(string field, params (int Kind, int Count, int PosGroup)[] herds)
+    public static TestContent Stage(string field, params (int Kind, int Count, int PosGroup)[] herds) => Stage(field, null, herds);
+
+    /// <summary>As <see cref="Stage(string, (int, int, int)[])"/>, with one usable object of that id on the spots near the middle.</summary>
+    public static TestContent Stage(string field, string? useObject, params (int Kind, int Count, int PosGroup)[] herds)
     {
         var id = Read(field).Id;
         var row = PlayContent.PaddockStage(herds);
         row["playBG0"] = id;
+        if (useObject is not null)
+        {
+            row["useObjectId"] = useObject;
+            row["useObjectMin"] = row["useObjectMax"] = "1";
+            row["useObjectPosGroupIdx"] = "8";
+        }
         return TestContent.Create(new Dictionary<string, string?>
         {
             ["tables/Table_Stage.csv"] = PlayContent.StageTable(row),

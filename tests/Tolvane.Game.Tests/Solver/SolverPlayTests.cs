@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvane.Game.Services.Analytics;
 using Tolvane.Game.Solver;
 using Tolvane.Game.Tests.Play;
@@ -41,6 +42,40 @@ public class SolverPlayTests
             Assert.Equal(game.StarsEarned, outcome.Stars);
             Assert.InRange(outcome.Stars, 1, 3);
         }
+    }
+
+    [Fact]
+    public void A_first_touch_counts_as_a_start_only_where_the_touch_classifier_would_begin_that_line()
+    {
+        var field = Field("Things", rocks: [(-1.2f, 0f, 0.4f)], ponds: [[(1.2f, -0.4f), (2.3f, -0.4f), (2.3f, 0.4f), (1.2f, 0.4f)]]);
+        using var game = new PlayedGame(Stage(field, "Scarecrow", (Cow, 2, North), (Pig, 2, SouthOfMiddle)), seed: 3);
+        game.TouchStartArea();
+        var player = new SolverPlayer(game.Host, game.Scene);
+        // The ground point behind the middle of the scarecrow's touch sphere, as the camera sees it.
+        var scarecrow = game.Scene.StageManager.generateStage!.useObjects.Single().transform.position;
+        var ray = game.Scene.Camera.ScreenPointToRay(ScreenOf(game, scarecrow + new Vector3(0f, 0.7f, 0f)));
+        var behind = ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
+
+        (string Case, float X, float Z, StrokeEnd Start, bool Starts)[] cases =
+        [
+            ("open ground", 0f, -1.8f, StrokeEnd.Outline, true),
+            ("a rock, for a stroke from the rock", -1.2f, 0f, StrokeEnd.Obstacle, true),
+            ("a rock, for a stroke from the ground", -1.2f, 0f, StrokeEnd.Outline, false),
+            ("open ground, for a stroke from a rock", 0f, -1.8f, StrokeEnd.Obstacle, false),
+            ("the pond: it fetches a bucket", 1.75f, 0f, StrokeEnd.Outline, false),
+            ("the scarecrow: it is picked up", behind.X, behind.Z, StrokeEnd.Outline, false),
+        ];
+        foreach (var c in cases)
+        {
+            var stroke = new PlannedStroke([new(c.X, c.Z), new(c.X + 0.2f, c.Z - 1.5f)], c.Start, StrokeEnd.Outline);
+            Assert.True(c.Starts == player.StartsLine(stroke), c.Case);
+        }
+    }
+
+    private static Vector2 ScreenOf(PlayedGame game, Vector3 world)
+    {
+        var s = game.Scene.Camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
     }
 
     [Fact]
