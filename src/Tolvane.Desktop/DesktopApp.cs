@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Tolvane.Desktop.Input;
@@ -17,9 +18,10 @@ public static class DesktopApp
 {
     public static int Run(string[] args)
     {
+        var entered = Stopwatch.GetTimestamp();
         try
         {
-            return DesktopCommandLine.Invoke(args, Start);
+            return DesktopCommandLine.Invoke(args, options => Start(options, entered));
         }
         catch (Exception e)
         {
@@ -30,8 +32,11 @@ public static class DesktopApp
         }
     }
 
-    private static int Start(DesktopOptions options)
+    private static int Start(DesktopOptions options, long entered)
     {
+        var trace = StartTrace.For(options.TraceStart, Environment.GetEnvironmentVariable, Console.Error);
+        trace.MarkAt("runtime started, Main entered", entered);
+        trace.Mark("command line read");
         InputScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -61,7 +66,9 @@ public static class DesktopApp
                 if (ContentRefused(content)) return ExitCodes.InvalidContent;
                 // Content changed while it was checked is not remembered as the content that passed.
                 if (key is not null && ContentVerdict.Key(content.Root) == key) passedKey = key;
+                trace.Mark("content checked");
             }
+            else trace.Mark("content verdict: a remembered pass");
         }
 
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
@@ -101,7 +108,7 @@ public static class DesktopApp
             }
         }
         using var recording = recorder;
-        using var host = new DesktopHost(appInfo, options, script, recorder);
+        using var host = new DesktopHost(appInfo, options, script, recorder, trace);
         host.Log.Sink = WriteLogEntry;
         // Flushed when Start returns: the loop has reported the closing pause by then, so the last events are written.
         using var analytics = new JsonLinesAnalyticsSink(dataDir, host.Log);
@@ -116,23 +123,34 @@ public static class DesktopApp
         };
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         X11Probe.ExitOnLostConnection(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.ConnectionLostMessage, display ?? ""));
-        if (!DisplayCheck.OpenWithRetries(host.OpenWindow, DisplayCheck.X11Reach(display), Thread.Sleep))
-        {
-            Console.Error.WriteLine(DisplayCheck.WindowFailed(display));
-            return ExitCodes.NoDisplay;
-        }
-        try
+        // The scene is built on a worker while the window opens here; the game touches neither the
+        // window nor the audio device until both are done, and runs on this thread from then on.
+        var scene = Task.Run(() =>
         {
             host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, content, services));
+            trace.Mark("scene built");
+        });
+        var windowOpen = DisplayCheck.OpenWithRetries(host.OpenDevices, DisplayCheck.X11Reach(display), Thread.Sleep);
+        try
+        {
+            scene.GetAwaiter().GetResult();
         }
-        catch (ContentLoadException e)
+        catch (ContentLoadException e) when (windowOpen)
         {
             // The game refuses to start on broken content rather than run on a guess.
             Console.Error.WriteLine($"Tolvane cannot start: {e.Message}");
             return ExitCodes.InvalidContent;
         }
+        catch (ContentLoadException) { } // no window either: that is what is told
+        if (!windowOpen)
+        {
+            Console.Error.WriteLine(DisplayCheck.WindowFailed(display));
+            return ExitCodes.NoDisplay;
+        }
+        host.AttachDevices();
         var code = host.RunUntilClosed();
         host.Run(() => FinishSaves(host.Log));
+        trace.Mark("closed");
         return code;
     }
 

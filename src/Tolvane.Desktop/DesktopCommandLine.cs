@@ -32,6 +32,7 @@ public static class DesktopCommandLine
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote settings from FILE (else remote_config.json in the data directory).", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "How the house adverts fill: ready (at once), never, or slow (after a long load).", HelpName = "ready|never|slow", DefaultValueFactory = _ => "ready" };
         ads.AcceptOnlyFromAmong("ready", "never", "slow");
+        var traceStart = new Option<bool>("--trace-start") { Description = $"Print on standard error when each start-up phase ended, in milliseconds since the process started (also with {StartTrace.EnvironmentVariable}=1)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultWidth };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => DesktopOptions.DefaultHeight };
 
@@ -58,7 +59,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, debug, gameContent, remoteConfig, ads, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, debug, gameContent, remoteConfig, ads, traceStart, width, height,
         };
         root.SetAction(parse =>
         {
@@ -86,6 +87,7 @@ public static class DesktopCommandLine
                 ContentDirectory = parse.GetValue(gameContent) is { } contentPath ? Path.GetFullPath(contentPath) : null,
                 RemoteConfigPath = parse.GetValue(remoteConfig) is { } remotePath ? Path.GetFullPath(remotePath) : null,
                 Ads = parse.GetValue(ads) switch { "never" => AdFill.Never, "slow" => AdFill.Slow, _ => AdFill.Ready },
+                TraceStart = parse.GetValue(traceStart),
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             });

@@ -46,16 +46,36 @@ public sealed class DesktopHost : GameHost
     private int _appliedFrameRate;
     private string? _pendingScreenshot;
 
-    public DesktopHost(AppInfo appInfo, DesktopOptions options, InputScript? script = null, InputRecorder? recorder = null) : base(appInfo, options.Seed)
+    private readonly StartTrace _trace;
+    private Task<FontFaces>? _faces;
+    private bool _attached;
+
+    /// <param name="trace">Where the start-up phases are told, if anywhere.</param>
+    public DesktopHost(AppInfo appInfo, DesktopOptions options, InputScript? script = null, InputRecorder? recorder = null, StartTrace? trace = null) : base(appInfo, options.Seed)
     {
         _options = options;
+        _trace = trace ?? StartTrace.Off;
+        // The letters are drawn while the rest of the start goes on; the window only uploads them.
+        _faces = FontFaces.PrepareInBackground();
         _input = new DesktopInput(script, recorder);
         if (options.SoakFrames is not null) _soak = new RandomInput(options.Seed);
         Context.Screen.SetSize(options.Width, options.Height);
     }
 
-    /// <summary>Opens the window; false when the display refused it.</summary>
+    /// <summary>Opens the window and gives the game its screen size and sound; false when the display refused the window.</summary>
     public bool OpenWindow()
+    {
+        if (!OpenDevices()) return false;
+        AttachDevices();
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window, its drawing and the audio device, touching nothing of the game: a scene may
+    /// be built on another thread meanwhile. <see cref="AttachDevices"/> then hands them to the game.
+    /// False when the display refused the window.
+    /// </summary>
+    public bool OpenDevices()
     {
         if (_windowOpen) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,24 +85,39 @@ public sealed class DesktopHost : GameHost
         Raylib.InitWindow(_options.Width, _options.Height, "Tolvane");
         if (!Raylib.IsWindowReady()) return false;
         _windowOpen = true;
+        _trace.Mark("window and GL context open");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(180, 320);
-        ApplyFrameRate();
-        Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        _renderer = new Renderer(Log) { JoinStatic = !_options.DrawSeparately };
+        FontFaces? faces = null;
+        try { faces = _faces?.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"The texts' faces could not be prepared ({e.Message}); they are loaded now."); }
+        _faces = null;
+        using (faces) _renderer = new Renderer(Log, _trace, faces) { JoinStatic = !_options.DrawSeparately };
         var time = Context.Time;
         Func<double> clock = () => time.realtimeSinceStartup;
         _audio = AudioDeviceProbe.Worth(Environment.GetEnvironmentVariable) ? RaylibAudioBackend.TryOpen(clock) : null;
+        _trace.Mark(_audio is null ? "audio: no device" : "audio device open");
+        return true;
+    }
+
+    /// <summary>Tells the game the window's size and gives it the audio device (on the thread that runs the game, once its scene stands).</summary>
+    public void AttachDevices()
+    {
+        if (!_windowOpen) throw new InvalidOperationException("Open the window first.");
+        if (_attached) return;
+        _attached = true;
+        Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ApplyFrameRate();
         if (_audio is null) Log.Info("No audio device is available; the game runs silent.");
         else AudioOutput.Of(Context).Use(_audio);
-        return true;
     }
 
     /// <summary>Runs frames until the window is closed or the frame given by --exit-after has run.</summary>
     public int RunUntilClosed()
     {
         if (!_windowOpen) throw new InvalidOperationException("Open the window first.");
+        AttachDevices();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var first = true;
@@ -110,6 +145,7 @@ public sealed class DesktopHost : GameHost
             first = false;
 
             RunFrame(dt);
+            if (Time.frameCount == 1) _trace.Mark("first frame shown");
             _audio?.Update();
             if (Time.frameCount % NativeTrimEvery == 0) NativeHeap.Trim();
             if (_options.SoakFrames is { } soak)
@@ -152,6 +188,7 @@ public sealed class DesktopHost : GameHost
             _pendingScreenshot = Path.Combine(Context.AppInfo.persistentDataPath, $"screenshot-{stamp}.png");
         }
         var scheduled = _options.ScreenshotAfterFrame is { } f && f == Time.frameCount ? _options.ScreenshotPath : null;
+        if (Time.frameCount == 1) _trace.Mark("first frame's update");
         if (scheduled is null && _pendingScreenshot is null)
         {
             _renderer.Draw(Context);
@@ -168,6 +205,12 @@ public sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         base.Dispose();
+        if (_faces is not null)
+        {
+            // Prepared for a window that never opened.
+            _faces.ContinueWith(static t => t.GetAwaiter().GetResult().Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            _faces = null;
+        }
         if (_audio is not null)
         {
             // The context's output disposes it when replaced; here the process ends with the window.

@@ -61,6 +61,9 @@ public sealed record DesktopOptions
     /// <summary>How the house adverts fill: ready, never or slow.</summary>
     public AdFill Ads { get; init; } = AdFill.Ready;
 
+    /// <summary>Prints each start-up phase's end, in milliseconds since the process started, on standard error.</summary>
+    public bool TraceStart { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -40,17 +40,22 @@ internal sealed class FontLibrary : IDisposable
 
     public static FontLibrary Load(string contentRoot, Action<string> warn)
     {
-        var codepoints = Codepoints();
-        var regularPath = ShippedFace(ShippedRegular) ?? FindSystemFont("sans-serif:style=Regular");
-        var boldPath = ShippedFace(ShippedBold) ?? FindSystemFont("sans-serif:style=Bold") ?? regularPath;
-        var (regular, ownsRegular) = LoadOrDefault(regularPath, codepoints);
-        var (bold, ownsBold) = boldPath == regularPath && ownsRegular ? (regular, false) : LoadOrDefault(boldPath, codepoints);
+        using var faces = FontFaces.Prepare();
+        return Load(contentRoot, warn, faces);
+    }
+
+    /// <summary>The fonts of faces rasterised beforehand (<see cref="FontFaces.PrepareInBackground"/>), uploaded here, on the GL context's thread.</summary>
+    public static FontLibrary Load(string contentRoot, Action<string> warn, FontFaces faces)
+    {
+        ArgumentNullException.ThrowIfNull(faces);
+        var (regular, ownsRegular) = Upload(faces.Regular);
+        var (bold, ownsBold) = faces.BoldPath == faces.RegularPath && ownsRegular ? (regular, false) : Upload(faces.Bold);
         if (!ownsRegular) warn("No TrueType font was found beside the executable or through fontconfig; texts use raylib's built-in font.");
-        return new FontLibrary(regular, ownsRegular, bold, ownsBold, ownsRegular ? regularPath : null)
+        return new FontLibrary(regular, ownsRegular, bold, ownsBold, ownsRegular ? faces.RegularPath : null)
         {
             _contentRoot = contentRoot,
             _warn = warn,
-            _codepoints = codepoints,
+            _codepoints = faces.Codepoints,
         };
     }
 
@@ -124,6 +129,21 @@ internal sealed class FontLibrary : IDisposable
         _files.Clear();
     }
 
+    private static (Font Font, bool Owned) Upload(FontRaster? raster)
+    {
+        if (raster is not null)
+        {
+            var font = raster.Upload();
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return (font, true);
+            }
+            Raylib.UnloadFont(font);
+        }
+        return (Raylib.GetFontDefault(), false);
+    }
+
     private static (Font Font, bool Owned) LoadOrDefault(string? path, int[] codepoints)
     {
         if (path is not null)
@@ -140,7 +160,7 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Latin-1 and the few symbols the game's texts use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -30,8 +30,10 @@ internal sealed class Renderer : IDisposable
         set => _collector.JoinStatic = value;
     }
 
-    public Renderer(EngineLog log)
+    /// <param name="faces">The texts' faces rasterised beforehand; else they are found and rasterised here.</param>
+    public Renderer(EngineLog log, StartTrace? trace = null, FontFaces? faces = null)
     {
+        trace ??= StartTrace.Off;
         _frame = new RenderFrame(_collector);
         _insetFrame = new RenderFrame(_insetCollector);
         _meshes = new MeshCache(log.Warning);
@@ -39,7 +41,9 @@ internal sealed class Renderer : IDisposable
         _textures = new TextureCache(content, log.Warning);
         _shader = new LitShader();
         if (!_shader.IsValid) log.Warning("The lit shader did not compile; meshes are drawn with raylib's default shader.");
-        Fonts = FontLibrary.Load(content, log.Warning);
+        trace.Mark("lit shader compiled");
+        Fonts = faces is null ? FontLibrary.Load(content, log.Warning) : FontLibrary.Load(content, log.Warning, faces);
+        trace.Mark("fonts loaded");
         Meshes = new MeshDrawer(_meshes, _textures, _shader);
         _drawers.Add(Meshes);
         _drawers.Add(new LineDrawer(Meshes, _meshes));

@@ -12,8 +12,9 @@ public sealed class Sprite
 {
     private Color[]? _pixels;
     private readonly Func<int, int, Color>? _pixel;
+    private readonly Func<Color[]>? _picture;
 
-    private Sprite(string name, SpriteSource source, int width, int height, string? path, Color color, Color[]? pixels, Func<int, int, Color>? pixel = null)
+    private Sprite(string name, SpriteSource source, int width, int height, string? path, Color color, Color[]? pixels, Func<int, int, Color>? pixel = null, Func<Color[]>? picture = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -25,6 +26,7 @@ public sealed class Sprite
         this.color = color;
         _pixels = pixels;
         _pixel = pixel;
+        _picture = picture;
     }
 
     public string name { get; }
@@ -52,9 +54,9 @@ public sealed class Sprite
             // Sprites may be shared by games on several threads: one that finds none made makes
             // its own (the same picture) and publishes it whole.
             var made = Volatile.Read(ref _pixels);
-            if (made is null && _pixel is { } pixel)
+            if (made is null && (_pixel is not null || _picture is not null))
             {
-                made = Make(width, height, pixel);
+                made = _pixel is { } pixel ? Make(width, height, pixel) : Checked(name, width, height, _picture!());
                 Volatile.Write(ref _pixels, made);
             }
             return made;
@@ -62,7 +64,7 @@ public sealed class Sprite
     }
 
     /// <summary>Whether the pixels of a sprite made from a function have been made yet (always true for the others).</summary>
-    public bool pixelsMade => _pixel is null || Volatile.Read(ref _pixels) is not null;
+    public bool pixelsMade => (_pixel is null && _picture is null) || Volatile.Read(ref _pixels) is not null;
 
     public static Sprite FromFile(string contentPath, int width, int height, string? name = null)
     {
@@ -91,6 +93,21 @@ public sealed class Sprite
         ArgumentNullException.ThrowIfNull(pixel);
         return new Sprite(name, SpriteSource.Pixels, width, height, null, Color.white, null, pixel);
     }
+
+    /// <summary>
+    /// A sprite whose pixels (row-major, top row first) come whole from <paramref name="picture"/>
+    /// when they are first asked for: for pictures painted shape over shape rather than pixel by
+    /// pixel. The sprite keeps the array it is given; the function must give the same picture
+    /// whenever it is called.
+    /// </summary>
+    public static Sprite Generate(string name, int width, int height, Func<Color[]> picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        return new Sprite(name, SpriteSource.Pixels, width, height, null, Color.white, null, picture: picture);
+    }
+
+    private static Color[] Checked(string name, int width, int height, Color[] pixels) =>
+        pixels.Length == width * height ? pixels : throw new InvalidOperationException($"The {width} × {height} sprite {name} was painted with {pixels.Length} pixels.");
 
     private static Color[] Make(int width, int height, Func<int, int, Color> pixel)
     {

@@ -84,10 +84,23 @@ internal sealed class PixelCanvas
         return this;
     }
 
-    public Sprite ToSprite(string name) => Sprite.FromPixels(name, Size, Size, _pixels);
+    /// <summary>
+    /// A sprite of what <paramref name="paint"/> draws, painted only when the sprite is first drawn:
+    /// most skin pictures are seen only in the collection, if at all.
+    /// </summary>
+    public static Sprite Later(string name, int size, Func<PixelCanvas> paint) => Sprite.Generate(name, size, size, () => paint()._pixels.ToArray());
 
-    /// <summary>The same picture greyed and faded: the gauge's empty look.</summary>
-    public Sprite ToShadowSprite(string name)
+    /// <summary>
+    /// A picture and its greyed, faded copy (the gauge's empty look), painted once, when the first of
+    /// the two is drawn.
+    /// </summary>
+    public static (Sprite Shadow, Sprite Picture) LaterWithShadow(string shadowName, string name, int size, Func<PixelCanvas> paint)
+    {
+        var canvas = new Lazy<PixelCanvas>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+        return (Sprite.Generate(shadowName, size, size, () => canvas.Value.Shadow()), Sprite.Generate(name, size, size, () => canvas.Value._pixels.ToArray()));
+    }
+
+    private Color[] Shadow()
     {
         var grey = new Color[_pixels.Length];
         for (var i = 0; i < grey.Length; i++)
@@ -97,7 +110,7 @@ internal sealed class PixelCanvas
             var v = 0.35f + 0.4f * l;
             grey[i] = new Color(v, v, v * 1.04f, c.a * 0.85f);
         }
-        return Sprite.FromPixels(name, Size, Size, grey);
+        return grey;
     }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p)

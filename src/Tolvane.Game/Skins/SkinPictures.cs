@@ -16,24 +16,21 @@ public static class SkinPictures
 
     private static readonly Color s_rim = Color.FromHex("#FFFFFF").WithAlpha(0.9f);
 
-    public static Sprite FenceThumbnail(int id) => Fence(id).ToSprite("Fence " + id);
+    public static Sprite FenceThumbnail(int id) => PixelCanvas.Later("Fence " + id, Size, () => Fence(id));
 
-    public static (Sprite Background, Sprite Fill) FenceGauge(int id)
-    {
-        var canvas = Fence(id);
-        return (canvas.ToShadowSprite("Fence gauge bg " + id), canvas.ToSprite("Fence gauge " + id));
-    }
+    public static (Sprite Background, Sprite Fill) FenceGauge(int id) =>
+        PixelCanvas.LaterWithShadow("Fence gauge bg " + id, "Fence gauge " + id, Size, () => Fence(id));
 
-    public static Sprite DecorationThumbnail(int id) => Decoration(id).ToSprite("Decoration " + id);
+    public static Sprite DecorationThumbnail(int id) => PixelCanvas.Later("Decoration " + id, Size, () => Decoration(id));
 
-    public static (Sprite Background, Sprite Fill) DecorationGauge(int id)
-    {
-        var canvas = Decoration(id);
-        return (canvas.ToShadowSprite("Decoration gauge bg " + id), canvas.ToSprite("Decoration gauge " + id));
-    }
+    public static (Sprite Background, Sprite Fill) DecorationGauge(int id) =>
+        PixelCanvas.LaterWithShadow("Decoration gauge bg " + id, "Decoration gauge " + id, Size, () => Decoration(id));
 
     /// <summary>An animal coat: the kind's body shape in the coat's colour (with bees for the hive) on a soft tile.</summary>
-    public static Sprite AnimalThumbnail(string kind, int variant, Color body, Color? bee)
+    public static Sprite AnimalThumbnail(string kind, int variant, Color body, Color? bee) =>
+        PixelCanvas.Later($"{kind} coat {variant}", Size, () => Animal(kind, variant, body, bee));
+
+    private static PixelCanvas Animal(string kind, int variant, Color body, Color? bee)
     {
         var c = new PixelCanvas(Size).Tile(Color.FromHex("#FFF6E4"), Color.FromHex("#F1DFC0"), 26f, s_rim);
         var dark = Color.Lerp(body, Color.black, 0.45f);
@@ -67,7 +64,7 @@ public static class SkinPictures
                 break;
         }
         c.Star(108, 108, 12, variant == 0 ? Color.FromHex("#FFFFFF").WithAlpha(0f) : variant == 1 ? Color.FromHex("#F2B51C") : Color.FromHex("#B596E6"));
-        return c.ToSprite($"{kind} coat {variant}");
+        return c;
     }
 
     private static void Quadruped(PixelCanvas c, string kind, Color body, Color dark)
@@ -118,7 +115,9 @@ public static class SkinPictures
     }
 
     /// <summary>A stroke skin: a wavy line in its colour with sparkles of its trail.</summary>
-    public static Sprite StrokeThumbnail(int id)
+    public static Sprite StrokeThumbnail(int id) => PixelCanvas.Later("Stroke " + id, Size, () => Stroke(id));
+
+    private static PixelCanvas Stroke(int id)
     {
         var c = new PixelCanvas(Size).Tile(Color.FromHex("#7DB85A"), Color.FromHex("#5E9C44"), 26f, s_rim);
         var line = StrokeLooks.Line(id);
@@ -131,7 +130,7 @@ public static class SkinPictures
             previous = p;
         }
         c.Star(30, 34, 10, light).Star(98, 98, 12, deep).Star(104, 30, 7, light).Circle(64, 104, 5, deep);
-        return c.ToSprite("Stroke " + id);
+        return c;
     }
 
     private static PixelCanvas Fence(int id)
