@@ -10,12 +10,12 @@ public static class BalanceTable
     {
         ArgumentNullException.ThrowIfNull(stages);
         var text = new StringBuilder();
-        text.AppendLine(Invariant($"{"stage",5} {"idx",5} {"group",5}  {"herds",-28} {"object",-9} {"clear",7} {"stars",5} {"worst",5} {"fence",6} {"time",6}"));
+        text.AppendLine(Invariant($"{"stage",5} {"idx",5} {"group",5}  {"herds",-28} {"object",-9} {"clear",7} {"stars",5} {"worst",5} {"fence",6} {"range",9} {"time",6}"));
         foreach (var s in stages)
         {
             var group = s.RepeatGroup < 0 ? "-" : s.RepeatGroup.ToString(CultureInfo.InvariantCulture);
             var clear = $"{s.Cleared}/{s.Trials.Count}";
-            text.AppendLine(Invariant($"{s.Stage,5} {s.Idx,5} {group,5}  {Clip(s.Herds, 28),-28} {s.UseObject ?? "-",-9} {clear,7} {s.MeanStars,5:0.00} {s.WorstStars,5} {s.MeanFence,6:0.0} {s.MeanSeconds,5:0.0}s"));
+            text.AppendLine(Invariant($"{s.Stage,5} {s.Idx,5} {group,5}  {Clip(s.Herds, 28),-28} {s.UseObject ?? "-",-9} {clear,7} {s.MeanStars,5:0.00} {s.WorstStars,5} {s.MeanFence,6:0.0} {Range(s),9} {s.MeanSeconds,5:0.0}s"));
             foreach (var f in s.Failures) text.AppendLine(Invariant($"{"",13}seed {f.Seed}: {f.Outcome.Reason}"));
         }
         text.AppendLine(Verdict(stages));
@@ -36,6 +36,8 @@ public static class BalanceTable
         if (some.Count > 0) parts.Add($"not cleared for every seed: {string.Join(' ', some)}");
         return $"verdict: {string.Join("; ", parts)}";
     }
+
+    private static string Range(StageBalance s) => s.Cleared == 0 ? "-" : Invariant($"{s.MinFence:0.0}-{s.MaxFence:0.0}");
 
     private static string Clip(string text, int width) => text.Length <= width ? text : text[..(width - 1)] + "…";
 

@@ -21,6 +21,15 @@ public sealed record StageBalance(int Stage, int Idx, int RepeatGroup, string He
     /// <summary>Mean fence length of the clears.</summary>
     public float MeanFence => Cleared == 0 ? 0f : Trials.Where(t => t.Outcome.Cleared).Average(t => t.Outcome.FenceLength);
 
+    /// <summary>Shortest fence of the clears: the cheapest draw of the row's placements.</summary>
+    public float MinFence => Cleared == 0 ? 0f : Trials.Where(t => t.Outcome.Cleared).Min(t => t.Outcome.FenceLength);
+
+    /// <summary>
+    /// Longest fence of the clears. The star numbers are set from it, so that the solver's plan earns
+    /// three stars on every draw; its gap to <see cref="MinFence"/> says how much the draw changes the task.
+    /// </summary>
+    public float MaxFence => Cleared == 0 ? 0f : Trials.Where(t => t.Outcome.Cleared).Max(t => t.Outcome.FenceLength);
+
     /// <summary>Mean game time of the clears, from the start touch to the verdict.</summary>
     public float MeanSeconds => Cleared == 0 ? 0f : Trials.Where(t => t.Outcome.Cleared).Average(t => t.Outcome.Seconds);
 

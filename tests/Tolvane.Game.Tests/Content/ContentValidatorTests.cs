@@ -24,7 +24,7 @@ public class ContentValidatorTests
     [InlineData(4, "livestockPosGroupIdx1", "-1", 6, "livestockPosGroupIdx1", "has animals but no position group")]
     [InlineData(4, "livestockPosGroupIdx2", "3", 6, "livestockPosGroupIdx2", "slot 2 has no animals but names position group 3")]
     [InlineData(4, "livestockPosGroupIdx0", "77", 6, "livestockPosGroupIdx0", "no position group has the number 77")]
-    [InlineData(4, "livestockMax0", "0", 6, "livestockMax0", "livestockMax0 (0) is below livestockMin0 (2)")]
+    [InlineData(4, "livestockMax0", "0", 6, "livestockMax0", "livestockMax0 (0) is below livestockMin0 (3)")]
     [InlineData(20, "useObjectMax", "5", 22, "useObjectMax", "position group 8 has 4 distinct positions on the field \"Orchard\"")]
     [InlineData(20, "useObjectId", "Carot", 22, "useObjectId", "\"Carot\" is not a usable object")]
     [InlineData(20, "useObjectPosGroupIdx", "40", 22, "useObjectPosGroupIdx", "no position group has the number 40")]

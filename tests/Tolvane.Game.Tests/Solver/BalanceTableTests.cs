@@ -19,6 +19,8 @@ public class BalanceTableTests
         Assert.Equal(5f / 3f, stage.MeanStars, 3);
         Assert.Equal(0, stage.WorstStars);
         Assert.Equal(5f, stage.MeanFence, 3); // of the clears only
+        Assert.Equal((4f, 6f), (stage.MinFence, stage.MaxFence)); // the failure's shorter fence is no draw's cheapest
+        Assert.Contains(" 4.0-6.0 ", BalanceTable.Format([stage]), StringComparison.Ordinal);
         Assert.Equal(2f, stage.MeanSeconds, 3);
         Assert.False(stage.NeverCleared);
         Assert.Equal(3, Assert.Single(stage.Failures).Seed);
