@@ -8,7 +8,9 @@ namespace Tolvane.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] _corners = new Vector3[8];
+    // Room for the paths round a few fences on a full pasture (they run past 16 corners), so that
+    // an agent's first long walk in play does not grow it.
+    private Vector3[] _corners = new Vector3[32];
 
     public PathStatus status { get; internal set; } = PathStatus.Invalid;
 

@@ -60,6 +60,11 @@ public sealed class Animal : Behaviour
     // Counts stops of the state routines, so that a routine learns it was stopped from inside its own step.
     private int _routineEpoch;
     private bool _cycleEnding;
+    // The state routines, kept and begun again for every state: an animal changes state every few seconds.
+    private KeptRoutines<Wander> _wanders = null!;
+    private KeptRoutines<Gathering> _gatherings = null!;
+    private KeptRoutines<Flight> _flights = null!;
+    private KeptRoutines<Reaction> _reactions = null!;
 
     /// <summary>Builds the animal from its row: arrival distance, behaviours and separation test.</summary>
     public void Initialize(Table_LiveStock component)
@@ -102,6 +107,10 @@ public sealed class Animal : Behaviour
         animalCondition = new AnimalCondition(transform, MoveAgent, Clearparticle, Failparticle, animalAniController, ChangeState,
             animalGatheringState.GatheringChange, IsStatic);
         _arrived = new WaitUntil(Arrived);
+        _wanders = new KeptRoutines<Wander>(() => new Wander(this));
+        _gatherings = new KeptRoutines<Gathering>(() => new Gathering(this));
+        _flights = new KeptRoutines<Flight>(() => new Flight(this));
+        _reactions = new KeptRoutines<Reaction>(() => new Reaction(this));
     }
 
     /// <summary>Keeps the animal's group without itself; moving animals share that list with their gathering behaviour.</summary>
@@ -164,7 +173,8 @@ public sealed class Animal : Behaviour
         yield return _hitDelay ??= new WaitForSeconds(0.5f);
         if (IsDestroyed) yield break;
         if (pushType == PushType.flee) animalFleeState.GetFleeOrigin(originalPosition);
-        if (IsStatic) StateRoutine = StartCoroutine(RoarRoutine(_stateGeneration));
+        // A static animal hit again while its last roar still waits roars again beside it.
+        if (IsStatic) StateRoutine = _reactions.Free().Begin(State.Roar, _stateGeneration).StartOn(this);
         else animalPushState.Push();
     }
 
@@ -195,110 +205,235 @@ public sealed class Animal : Behaviour
         if (cycleGoesOn) StopMoving();
         else AnimalStop();
         if (animalCondition.IsEnd || IsDestroyed) return;
-        IEnumerator? routine = null;
+        KeptRoutine? routine = null;
         switch (x)
         {
             case State.Default:
-                if (!cycleGoesOn) routine = DefaultRoutine();
+                if (!cycleGoesOn) routine = _wanders.Free().Begin();
                 break;
-            case State.Gathring: routine = GatheringRoutine(generation); break;
+            case State.Gathring: routine = _gatherings.Free().Begin(generation); break;
             case State.Fail: animalCondition.Fail(); break;
             case State.Clear: animalCondition.IsEnd = true; break;
             case State.Stop: state.Value = State.Default; break;
-            case State.Roar: routine = RoarRoutine(generation); break;
-            case State.Flee: routine = FleeRoutine(); break;
-            case State.Surprise: routine = SurpriseRoutine(generation); break;
+            case State.Roar: routine = _reactions.Free().Begin(State.Roar, generation); break;
+            case State.Flee: routine = _flights.Free().Begin(); break;
+            case State.Surprise: routine = _reactions.Free().Begin(State.Surprise, generation); break;
         }
         if (routine is null) return;
-        var started = StartCoroutine(routine);
+        var started = routine.StartOn(this);
         if (generation == _stateGeneration) StateRoutine = started;
         else StopCoroutine(started);
     }
 
+    /// <summary>Starts a behaviour's routine, remembering it in its body when the body is a kept one.</summary>
+    private Coroutine Run(IEnumerator body) => body is KeptRoutine kept ? kept.StartOn(this) : StartCoroutine(body);
+
     /// <summary>Wander cycles, one after the other, until another state replaces this routine.</summary>
-    private IEnumerator DefaultRoutine()
+    private sealed class Wander : KeptRoutine
     {
-        var epoch = _routineEpoch;
-        ChildRoutine = null;
-        while (true)
+        private readonly Animal _a;
+        private int _epoch;
+        private int _step;
+
+        public Wander(Animal animal) => _a = animal;
+
+        public Wander Begin()
         {
-            var row = Component;
-            if (first)
+            Arm();
+            _step = 0;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var a = _a;
+            switch (_step)
             {
-                WaitTime = randomSelect.Randomfloat(row.firstIdleMin, row.firstIdleMax);
-                first = false;
+                case 0:
+                    _epoch = a._routineEpoch;
+                    a.ChildRoutine = null;
+                    break;
+                case 1:
+                    Current = a._arrived;
+                    _step = 2;
+                    return true;
+                default:
+                    a._cycleEnding = true;
+                    try { a.ChangeState(State.Stop); }
+                    finally { a._cycleEnding = false; }
+                    if (_epoch != a._routineEpoch) return false;
+                    break;
             }
-            else if (IgnoreIdle)
+            var row = a.Component;
+            if (a.first)
             {
-                IgnoreIdle = false;
+                a.WaitTime = a.randomSelect.Randomfloat(row.firstIdleMin, row.firstIdleMax);
+                a.first = false;
+            }
+            else if (a.IgnoreIdle)
+            {
+                a.IgnoreIdle = false;
             }
             else
             {
-                WaitTime = randomSelect.Randomfloat(row.idleMin, row.idleMax);
+                a.WaitTime = a.randomSelect.Randomfloat(row.idleMin, row.idleMax);
             }
-            var speed = randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
-            var rotSpd = randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
-            var offset = randomSelect.RandomTarget(row.movRngMin, row.movRngMax);
+            var speed = a.randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
+            var rotSpd = a.randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
+            var offset = a.randomSelect.RandomTarget(row.movRngMin, row.movRngMax);
             // The behaviour's routine runs inside this one, so that stopping this stops it too.
-            var child = animalDefaultState.StateStart(WaitTime, rotSpd, speed, AnimationSpeed(speed), offset, tween);
-            WaitTime = 0f;
-            yield return child;
-            yield return _arrived;
-            _cycleEnding = true;
-            try { ChangeState(State.Stop); }
-            finally { _cycleEnding = false; }
-            if (epoch != _routineEpoch) yield break;
+            Current = a.animalDefaultState.StateStart(a.WaitTime, rotSpd, speed, a.AnimationSpeed(speed), offset, a.tween);
+            a.WaitTime = 0f;
+            _step = 1;
+            return true;
         }
     }
 
-    private IEnumerator GatheringRoutine(int generation)
+    /// <summary>
+    /// The gathering walk as the animal's child routine, then its end (started apart and never
+    /// stopped with the animal), then the wait for arrival.
+    /// </summary>
+    private sealed class Gathering : KeptRoutine
     {
-        if (animalCondition.IsSeperated) yield break;
-        var row = Component;
-        animalGatheringState.Gangering = true;
-        var speed = randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
-        var rotSpd = randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
-        var child = StartCoroutine(animalGatheringState.StateStart(row.gatherradiusX, row.gatherradiusY,
-            row.carrotGatherradiusX, row.carrotGatherradiusY, rotSpd, speed, AnimationSpeed(speed), tween));
-        if (generation != _stateGeneration) yield break;
-        ChildRoutine = child;
-        yield return child;
-        StartCoroutine(animalGatheringState.StateEnd());
-        yield return _arrived;
-        ChangeState(State.Stop);
+        private readonly Animal _a;
+        private readonly WaitUntil _walked;
+        private int _generation;
+        private int _step;
+        private Coroutine _walk;
+
+        public Gathering(Animal animal)
+        {
+            _a = animal;
+            _walked = new WaitUntil(() => _walk.IsDone);
+        }
+
+        public Gathering Begin(int generation)
+        {
+            Arm();
+            _generation = generation;
+            _step = 0;
+            _walk = default;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var a = _a;
+            switch (_step)
+            {
+                case 0:
+                {
+                    if (a.animalCondition.IsSeperated) return false;
+                    var row = a.Component;
+                    a.animalGatheringState.Gangering = true;
+                    var speed = a.randomSelect.Randomfloat(row.movSpdMin, row.movSpdMax);
+                    var rotSpd = a.randomSelect.Randomfloat(row.rotSpdMin, row.rotSpdMax);
+                    _walk = a.Run(a.animalGatheringState.StateStart(row.gatherradiusX, row.gatherradiusY,
+                        row.carrotGatherradiusX, row.carrotGatherradiusY, rotSpd, speed, a.AnimationSpeed(speed), a.tween));
+                    if (_generation != a._stateGeneration) return false;
+                    a.ChildRoutine = _walk;
+                    Current = _walked;
+                    _step = 1;
+                    return true;
+                }
+                case 1:
+                    a.Run(a.animalGatheringState.StateEnd());
+                    Current = a._arrived;
+                    _step = 2;
+                    return true;
+                default:
+                    a.ChangeState(State.Stop);
+                    return false;
+            }
+        }
     }
 
-    private IEnumerator FleeRoutine()
+    /// <summary>The flight from the stored origin, then the flee idle.</summary>
+    private sealed class Flight : KeptRoutine
     {
-        IgnoreIdle = true;
-        FleeParticle?.Play();
-        animalFleeState.StateStart(AnimationSpeed(Component.fleeMovSpd));
-        yield return _arrived;
-        WaitTime = randomSelect.Randomfloat(Component.fleeIdleMin, Component.fleeIdleMax);
-        ChangeState(State.Stop);
+        private readonly Animal _a;
+        private bool _fled;
+
+        public Flight(Animal animal) => _a = animal;
+
+        public Flight Begin()
+        {
+            Arm();
+            _fled = false;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var a = _a;
+            if (!_fled)
+            {
+                _fled = true;
+                a.IgnoreIdle = true;
+                a.FleeParticle?.Play();
+                a.animalFleeState.StateStart(a.AnimationSpeed(a.Component.fleeMovSpd));
+                Current = a._arrived;
+                return true;
+            }
+            a.WaitTime = a.randomSelect.Randomfloat(a.Component.fleeIdleMin, a.Component.fleeIdleMax);
+            a.ChangeState(State.Stop);
+            return false;
+        }
     }
 
-    private IEnumerator RoarRoutine(int generation)
+    /// <summary>A roar or a surprise: its effect, its behaviour's routine as the child routine, then back to the default cycle.</summary>
+    private sealed class Reaction : KeptRoutine
     {
-        IgnoreIdle = true;
-        RoarParticle?.Play();
-        var child = StartCoroutine(animalRoarState.StateStart());
-        // The roar may have scared this animal itself into another state.
-        if (generation != _stateGeneration) yield break;
-        ChildRoutine = child;
-        yield return child;
-        if (!IsStatic) ChangeState(State.Stop);
-    }
+        private readonly Animal _a;
+        private readonly WaitUntil _reacted;
+        private State _kind;
+        private int _generation;
+        private bool _waited;
+        private Coroutine _child;
 
-    private IEnumerator SurpriseRoutine(int generation)
-    {
-        IgnoreIdle = true;
-        SurpriseParticle?.Play();
-        var child = StartCoroutine(animalSurprisState.StateStart(randomSelect.Randomfloat(Component.surpriseIdleMin, Component.surpriseIdleMax)));
-        if (generation != _stateGeneration) yield break;
-        ChildRoutine = child;
-        yield return child;
-        ChangeState(State.Stop);
+        public Reaction(Animal animal)
+        {
+            _a = animal;
+            _reacted = new WaitUntil(() => _child.IsDone);
+        }
+
+        public Reaction Begin(State kind, int generation)
+        {
+            Arm();
+            _kind = kind;
+            _generation = generation;
+            _waited = false;
+            _child = default;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var a = _a;
+            if (_waited)
+            {
+                // A static animal's roar simply ends.
+                if (_kind == State.Surprise || !a.IsStatic) a.ChangeState(State.Stop);
+                return false;
+            }
+            a.IgnoreIdle = true;
+            if (_kind == State.Roar)
+            {
+                a.RoarParticle?.Play();
+                _child = a.Run(a.animalRoarState.StateStart());
+            }
+            else
+            {
+                a.SurpriseParticle?.Play();
+                _child = a.Run(a.animalSurprisState.StateStart(a.randomSelect.Randomfloat(a.Component.surpriseIdleMin, a.Component.surpriseIdleMax)));
+            }
+            // The roar may have scared this animal itself into another state.
+            if (_generation != a._stateGeneration) return false;
+            a.ChildRoutine = _child;
+            Current = _reacted;
+            _waited = true;
+            return true;
+        }
     }
 
     /// <summary>The walk blend of a speed. A row whose two animation speeds are equal would divide by zero: it blends fully in.</summary>

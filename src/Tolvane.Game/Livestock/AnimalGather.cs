@@ -7,7 +7,8 @@ namespace Tolvane.Game.Livestock;
 
 /// <summary>
 /// The gathering wave of one kind: after its cool-down, all animals of the kind walk, one after
-/// the other, to one free gathering point that the first of them can reach.
+/// the other, to one free gathering point that the first of them can reach. The wave's routine is a
+/// kept body begun again for every wave.
 /// </summary>
 public sealed class AnimalGather : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class AnimalGather : Behaviour
     public bool IsGathering;
     // Re-armed before each animal of a wave; the scheduler reads the time when it is yielded.
     private readonly WaitForSeconds _pause = new(0f);
+    private readonly KeptRoutines<Wave> _waves;
+
+    public AnimalGather() => _waves = new KeptRoutines<Wave>(() => new Wave(this));
 
     public void AnimalGatherInit(string? animalType, float coolTimeMin, float coolTimeMax, List<LiveStockPosSet> points)
     {
@@ -55,7 +59,7 @@ public sealed class AnimalGather : Behaviour
         if (!leader.animalGatheringState.CheckGatherPoint(point)) return false;
         // Animals of the kind outside the leader's group walk to the same point.
         for (var i = 1; i < animals.Count; i++) animals[i].animalGatheringState.GatheringPoint = point;
-        StartCoroutine(GatherRoutine(point, reset));
+        _waves.Free().Begin(point, reset).StartOn(this);
         IsGathering = true;
         _t = 0f;
         CoolTime = Random.Range(CoolTimeMin, CoolTimeMax);
@@ -83,21 +87,59 @@ public sealed class AnimalGather : Behaviour
         if (!IsGathering) _t += Time.deltaTime;
     }
 
-    private IEnumerator GatherRoutine(LiveStockPosSet point, Action reset)
+    /// <summary>The wave: each animal asked to gather after a short pause, then the wait until none of them gathers any more.</summary>
+    private sealed class Wave : KeptRoutine
     {
-        for (var i = 0; i < animals.Count; i++)
+        private readonly AnimalGather _owner;
+        private LiveStockPosSet? _point;
+        private Action? _reset;
+        private bool _asking;
+        private int _next;
+
+        public Wave(AnimalGather owner) => _owner = owner;
+
+        public Wave Begin(LiveStockPosSet point, Action reset)
         {
-            _pause.seconds = Random.Range(0f, 1f);
-            yield return _pause;
-            animals[i].ChangeState(State.Gathring);
+            Arm();
+            _point = point;
+            _reset = reset;
+            _asking = true;
+            _next = -1;
+            return this;
         }
-        for (var i = 0; i < animals.Count; i++)
+
+        protected override bool Step()
         {
-            var animal = animals[i];
-            while (!animal.IsDestroyed && animal.animalGatheringState.Gangering) yield return null;
+            var animals = _owner.animals;
+            if (_asking)
+            {
+                // Back from the pause before animal _next: ask it.
+                if (_next >= 0) animals[_next].ChangeState(State.Gathring);
+                _next++;
+                if (_next < animals.Count)
+                {
+                    _owner._pause.seconds = _owner.Random.Range(0f, 1f);
+                    Current = _owner._pause;
+                    return true;
+                }
+                _asking = false;
+                _next = 0;
+            }
+            for (; _next < animals.Count; _next++)
+            {
+                var animal = animals[_next];
+                if (!animal.IsDestroyed && animal.animalGatheringState.Gangering)
+                {
+                    Current = null;
+                    return true;
+                }
+            }
+            _reset!();
+            _owner.IsGathering = false;
+            _point!.Gathering = false;
+            _point = null;
+            _reset = null;
+            return false;
         }
-        reset();
-        IsGathering = false;
-        point.Gathering = false;
     }
 }

@@ -6,7 +6,10 @@ using Tolvane.Game.Presentation;
 
 namespace Tolvane.Game.Livestock;
 
-/// <summary>The roar: its animation and sound, then every animal in reach that fears roars flees from the roarer.</summary>
+/// <summary>
+/// The roar: its animation and sound, then every animal in reach that fears roars flees from the
+/// roarer. Its routine is a kept body begun again for every roar.
+/// </summary>
 public sealed class AnimalRoarState
 {
     public float roarIdle;
@@ -21,6 +24,7 @@ public sealed class AnimalRoarState
     private readonly PhysicsWorld _physics;
     private Collider[] _found = new Collider[32];
     private readonly WaitForSeconds _idle = new(0f);
+    private readonly KeptRoutines<Roar> _roars;
 
     public AnimalRoarState(string? liveStockType, float roarIdle, bool roarGizmos, float roarRng, Transform transform, int animallayer,
         AnimalAniController? animalAniController, PhysicsWorld physics)
@@ -33,6 +37,7 @@ public sealed class AnimalRoarState
         this.animallayer = animallayer;
         this.animalAniController = animalAniController;
         _physics = physics;
+        _roars = new KeptRoutines<Roar>(() => new Roar(this));
     }
 
     /// <summary>The roar sound of a kind, or none for kinds that roar silently.</summary>
@@ -45,7 +50,10 @@ public sealed class AnimalRoarState
         _ => null,
     };
 
-    public IEnumerator StateStart()
+    /// <summary>Roars at once, then waits <see cref="roarIdle"/> seconds and ends.</summary>
+    public IEnumerator StateStart() => _roars.Free().Begin();
+
+    private void RoarNow()
     {
         if (LiveStockType != "BeeHive") animalAniController?.SetTrigger("Roar");
         var sound = RoarSound(LiveStockType);
@@ -70,7 +78,32 @@ public sealed class AnimalRoarState
             animal.animalFleeState.GetFleeOrigin(origin);
             animal.ChangeState(State.Flee);
         }
-        _idle.seconds = roarIdle;
-        yield return _idle;
+    }
+
+    /// <summary>One roar and its idle.</summary>
+    private sealed class Roar : KeptRoutine
+    {
+        private readonly AnimalRoarState _owner;
+        private bool _roared;
+
+        public Roar(AnimalRoarState owner) => _owner = owner;
+
+        public Roar Begin()
+        {
+            Arm();
+            _roared = false;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (_roared) return false;
+            _roared = true;
+            _owner.RoarNow();
+            // One wait serves every roar: the scheduler reads its time when it is yielded.
+            _owner._idle.seconds = _owner.roarIdle;
+            Current = _owner._idle;
+            return true;
+        }
     }
 }
