@@ -57,9 +57,20 @@ public sealed class SkinManager : Behaviour, ISaveable, IOutFenceSkins
     public List<CheckUIChild> checkUIChildrens = new();
     public bool Isfirst;
 
+    /// <summary>No progress reward waits to be put on.</summary>
+    public const int NoRewardToPutOn = -1;
+
     private readonly List<IDisposable> _subscriptions = new();
 
+    // The progress reward granted at a clear and not yet put on (the gauge's fill puts it on, on the
+    // clear card). It is saved with the grant, so that a game closed in between puts it on at its
+    // next start instead of leaving it in the inventory unworn.
+    private int _rewardToPutOn = NoRewardToPutOn;
+
     public string Key => SaveKey;
+
+    /// <summary>The id of the progress reward granted and not yet put on, or <see cref="NoRewardToPutOn"/>.</summary>
+    public int RewardToPutOn => _rewardToPutOn;
 
     /// <summary>The default coat of kind <paramref name="kind"/> (variant 0).</summary>
     public static int DefaultAnimalSkin(int kind) => FirstAnimalSkin + AnimalVariants * kind;
@@ -148,6 +159,7 @@ public sealed class SkinManager : Behaviour, ISaveable, IOutFenceSkins
         // By index: each pass through the slot writes its kind's entry back into this list.
         for (var k = 0; k < currentanimalidxs.Count; k++) Equip(AnimalSlot, animalSkinInfo.GetSkin(currentanimalidxs[k]));
         Isfirst = false;
+        PutOnSavedReward();
     }
 
     public void GetoutFences(List<OutFence> outFences) => this.outFences = new List<OutFence>(outFences ?? new List<OutFence>());
@@ -180,13 +192,45 @@ public sealed class SkinManager : Behaviour, ISaveable, IOutFenceSkins
         }
         inventory?.Obtain(skin, 1);
         analytics?.ItemEvent(skin.Id, skin.Name, "in", 1, 0, 1, 20002, "reward_progress");
+        _rewardToPutOn = skin.Id;
+        SaveManager.Save(this);
     }
 
     /// <summary>Puts on the reward just granted: the current fence skin for "Fence", the current decoration otherwise.</summary>
     public void InitSkins(string rewardType)
     {
+        var waiting = _rewardToPutOn != NoRewardToPutOn;
+        _rewardToPutOn = NoRewardToPutOn;
         if (rewardType == FenceSlot) Equip(FenceSlot, fenceInfo?.GetSkin(currentfenceskinidx));
         else Equip(DecoBGSlot, decoBGInfo?.GetSkin(currentDecoBGidx));
+        // A slot that already wore the reward saves nothing by itself; the reward must not wait again.
+        if (waiting) SaveManager.Save(this);
+    }
+
+    /// <summary>A reward granted in a run that ended before it was put on is put on now, if it is still owned.</summary>
+    private void PutOnSavedReward()
+    {
+        if (_rewardToPutOn == NoRewardToPutOn) return;
+        var id = _rewardToPutOn;
+        var fence = fenceInfo!.GetSkin(id);
+        var deco = fence is null ? decoBGInfo!.GetSkin(id) : null;
+        if ((fence ?? deco) is not { } skin || inventory!.GetStock(skin) <= 0)
+        {
+            Context.Log.Warning($"The progress reward {id} waiting to be put on is no owned fence or decoration; it is left off.");
+            _rewardToPutOn = NoRewardToPutOn;
+            SaveManager.Save(this);
+            return;
+        }
+        if (fence is not null)
+        {
+            currentfenceskinidx = id;
+            InitSkins(FenceSlot);
+        }
+        else
+        {
+            currentDecoBGidx = id;
+            InitSkins(DecoBGSlot);
+        }
     }
 
     /// <summary>Answers the gauge pictures of a reward: the fence skin's for "Fence", the decoration's otherwise.</summary>
@@ -241,10 +285,11 @@ public sealed class SkinManager : Behaviour, ISaveable, IOutFenceSkins
         ["currentDrawidx"] = currentDrawidx,
         ["currentanimalidxs"] = new List<int>(currentanimalidxs),
         ["Isfirst"] = Isfirst,
+        ["rewardToPutOn"] = _rewardToPutOn,
     };
 
     /// <summary>
-    /// Reads the five entries back. A record with an entry of the wrong kind was not written by this
+    /// Reads the entries back. A record with an entry of the wrong kind was not written by this
     /// manager (a damaged or foreign file): nothing of it is taken, and <see cref="Init"/> rebuilds
     /// what is missing from the defaults.
     /// </summary>
@@ -263,6 +308,8 @@ public sealed class SkinManager : Behaviour, ISaveable, IOutFenceSkins
         (currentfenceskinidx, currentDecoBGidx, currentDrawidx) = (fence, deco, draw);
         currentanimalidxs = new List<int>(animals);
         Isfirst = first is true;
+        // Absent from records written before rewards waited here: none waits.
+        _rewardToPutOn = TryInt(saveData, "rewardToPutOn", out var reward) ? reward : NoRewardToPutOn;
     }
 
     private static bool TryInt(Dictionary<string, object> data, string key, out int value)

@@ -94,6 +94,64 @@ public class FirstStageTests
     }
 
     /// <summary>
+    /// The first clear fills a gauge that was five points short: the reward is granted at the clear and
+    /// put on when the clear card's gauge has filled. A game closed in the pause between the two puts
+    /// the reward on at its next start, and only once: a skin chosen after that stays.
+    /// </summary>
+    [Fact]
+    public async Task A_reward_won_by_a_clear_is_worn_after_the_game_is_closed_before_the_clear_card()
+    {
+        var dir = Directory.CreateTempSubdirectory("tolvane-first-reward-").FullName;
+        try
+        {
+            using (var host = new Engine.Hosting.HeadlessHost(seed: 1, dataDirectory: dir))
+            {
+                Vauno.Save.SaveManager.Initialize();
+                Vauno.Save.SaveManager.Save(new Saved(ProgressManager.SaveKey, new() { ["CurrentProgressStage"] = 0, ["CurrentGauge"] = 95f, ["End"] = false }));
+                await Vauno.Save.SaveManager.SaveFileIO.WhenIdle();
+            }
+            int reward;
+            using (var game = new PlayedGame(dataDirectory: dir))
+            {
+                var meadow = TestContent.Shipped.ReadText("fields/Meadow.json");
+                var field = PlayFieldReader.Read(meadow.name, meadow.text);
+                reward = game.Scene.ProgressManager.table_Progresses[0].rewardIdx;
+                Assert.Equal(Tolvane.Game.Skins.SkinManager.FenceSlot, game.Scene.ProgressManager.table_Progresses[0].rewardType);
+                game.TouchStartArea();
+                FenceTheHerdsApart(game, field, field.Outline.Max(p => p.X));
+                Assert.True(game.RunUntil(() => game.State == GameState.Clear, 300));
+                Assert.False(game.Scene.Screens.Clear.clear!.IsOn); // the pause before the clear card
+                Assert.Equal(1, game.Scene.ProgressManager.CurrentProgressStage);
+                Assert.NotEqual(reward, game.Scene.Economy.Equipment.GetItem("Fence").Id);
+            }
+
+            using (var again = new PlayedGame(dataDirectory: dir))
+            {
+                var skins = again.Scene.SkinManager;
+                Assert.Equal(reward, again.Scene.Economy.Equipment.GetItem("Fence").Id);
+                Assert.Equal(1, again.Scene.Economy.Inventory.GetStock(again.Scene.Economy.Equipment.GetItem("Fence")));
+                Assert.Equal(reward, skins.currentfenceskinidx);
+                Assert.Equal(Tolvane.Game.Skins.SkinManager.NoRewardToPutOn, skins.RewardToPutOn);
+                Assert.Equal(1, again.Scene.ProgressManager.CurrentProgressStage);
+                // The player goes back to the first fence.
+                again.Host.Run(() => again.Scene.Economy.Equipment.EquipItem("Fence", skins.fenceInfo!.GetSkin(Tolvane.Game.Skins.SkinManager.DefaultFence)!));
+                again.Host.Step(2);
+            }
+
+            using var third = new PlayedGame(dataDirectory: dir);
+            Assert.Equal(Tolvane.Game.Skins.SkinManager.DefaultFence, third.Scene.Economy.Equipment.GetItem("Fence").Id);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private sealed class Saved(string key, Dictionary<string, object> data) : Vauno.Save.ISaveable
+    {
+        public string Key => key;
+        public Dictionary<string, object> GetSaveData() => data;
+        public void Load(Dictionary<string, object> saveData) { }
+    }
+
+    /// <summary>
     /// Draws one fence straight across the meadow between the southern and the northern herd, where
     /// it passes farthest from the rocks and trees (a line that runs into one ends there); returns the kinds.
     /// </summary>

@@ -143,10 +143,12 @@ public sealed class SkinManagerTests : IDisposable
         Assert.Equal([(4, FenceLooks.Name(4), 20002)], reported);
         Assert.Equal(1, skins.equipment!.GetItem(SkinManager.FenceSlot).Id);
         Assert.Equal(1, (int)Record(skins.equipment)["Fence"]);
+        Assert.Equal(4, (int)Record(skins)["rewardToPutOn"]); // saved with the grant, for a game closed before it is put on
 
         skins.InitSkins("Fence");
         Assert.Equal(4, skins.equipment.GetItem(SkinManager.FenceSlot).Id);
         Assert.Equal(4, (int)Record(skins)["currentfenceskinidx"]);
+        Assert.Equal(SkinManager.NoRewardToPutOn, (int)Record(skins)["rewardToPutOn"]);
 
         // Any other reward type is a decoration: the land takes its colour and its props show.
         skins.GetProgressSkin("DecoBG", 103);
