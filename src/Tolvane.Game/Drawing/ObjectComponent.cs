@@ -5,13 +5,13 @@ namespace Tolvane.Game.Drawing;
 
 /// <summary>
 /// On an obstacle that a drawn line must not enter: a line body that touches one of the obstacle's
-/// colliders fails and is removed. Colliders without a line (animals, say) are only logged.
+/// colliders fails and is removed. Other colliders (animals walking past, say) are passed over
+/// without a word: they enter all through play, and a log line each would flood the log.
 /// </summary>
 public sealed class ObjectComponent : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {
-        Context.Log.Info(other.name);
         var line = other.GetComponent<LineCheck>();
         if (line is null || other.gameObject.IsDestroying) return;
         if (line.startObstacle is not null && line.startObstacle.gameObject == gameObject) return;
