@@ -22,7 +22,21 @@ public sealed class InputScript
 
     public int LastFrame { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), path);
+    /// <summary>
+    /// Reads the script at <paramref name="path"/>, a regular file only: a named pipe or a device in
+    /// its place would hold the start up until something writes to it. Anything else there, or
+    /// nothing, is an <see cref="IOException"/> that names the path and says why.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        using var stream = RegularFile.OpenRead(path, out var problem)
+            ?? throw new IOException(problem is null ? $"there is no file at {path}." : $"{path} cannot be read: {problem}.");
+        using var reader = new StreamReader(stream);
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } line) lines.Add(line);
+        return Parse(lines, path);
+    }
 
     /// <summary>Reads the steps; a malformed line is reported with its file and line number.</summary>
     public static InputScript Parse(IReadOnlyList<string> lines, string source = "input script")

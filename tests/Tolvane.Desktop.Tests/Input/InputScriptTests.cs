@@ -32,6 +32,35 @@ public sealed class InputScriptTests
         Assert.False(seen[6].Space);
     }
 
+    [Fact]
+    public void A_script_file_is_read_with_its_name_in_the_errors()
+    {
+        using var temp = new TempDirectory();
+        var path = temp.File("play.txt");
+        File.WriteAllLines(path, ["# a tap", "2 down 10 20", "3 up"]);
+        Assert.Equal(3, InputScript.Load(path).LastFrame);
+
+        File.WriteAllLines(path, ["2 down 10 20", "3 jump"]);
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+        Assert.Contains($"{path}, line 2", e.Message);
+    }
+
+    [Theory]
+    [InlineData("nothing", "there is no file at")]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("named pipe", "named pipe or a device")]
+    public async Task Only_a_regular_file_is_read_as_a_script(string what, string told)
+    {
+        using var temp = new TempDirectory();
+        var path = temp.File("play.txt");
+        if (what == "folder") Directory.CreateDirectory(path);
+        if (what == "named pipe") NamedPipe.Make(path);
+        // No writer ever comes to the pipe: a read that waited for one would never end (the limit guards against a hang only).
+        var e = await Assert.ThrowsAsync<IOException>(() => Task.Run(() => InputScript.Load(path)).WaitAsync(TimeSpan.FromMinutes(1)));
+        Assert.Contains(path, e.Message);
+        Assert.Contains(told, e.Message);
+    }
+
     [Theory]
     [InlineData("down 1 2", 1, "frame number")]
     [InlineData("0 up", 1, "frame number")]
