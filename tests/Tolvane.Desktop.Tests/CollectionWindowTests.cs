@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.UI;
 using Tolvane.Game;
 using Tolvane.Game.Scenes;
 
@@ -12,11 +14,53 @@ public sealed class CollectionWindowTests
 
     private static ContentFolder Shipped => new(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName));
 
+    /// <summary>Where the run's taps land, each the middle of its control as the layout puts it in the default window.</summary>
+    private sealed record Taps(Vector2 Skins, Vector2 PasturesTab, Vector2 Draw, IReadOnlyList<Vector2> Cells, Vector2 Start);
+
+    /// <summary>The same game run headless at the default size, with the collection open on its pastures tab.</summary>
+    private static Taps PlanTaps()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tolvane-collection-plan-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: DesktopOptions.DefaultWidth, height: DesktopOptions.DefaultHeight);
+            var scene = MainScene.Build(host.Context, Shipped);
+            host.Step(45);
+            static Vector2 Middle(Engine.Component c) => RectTransform.Ensure(c.gameObject).GetScreenRect().center;
+            var controller = scene.Screens.ButtonController;
+            var skins = Middle(controller.CollectionBtn!);
+            var start = Middle(controller.GameStartBtn!);
+            void Tap(Vector2 at)
+            {
+                host.PointerDown(at);
+                host.Step();
+                host.PointerUp();
+                host.Step(90); // every transition of the tap has ended
+            }
+            Tap(skins);
+            var collection = scene.Screens.Collection;
+            Assert.True(collection.collection!.IsOn, "the skins button did not open the collection");
+            var link = collection.tabToggle!._tabLinks.Single(l => l.content!.GetComponent<Game.Collections.CollectionTab>()!._equipmentSlot == "DecoBG");
+            var tab = Middle(link.toggle!);
+            Tap(tab);
+            var page = (Game.Collections.CollectionPage_CurrencyRandom)link.content!.GetComponent<Game.Collections.CollectionTab>()!._collectionPages[0];
+            return new Taps(skins, tab, Middle(page._progressPurchaseButton!), page._collectionItems.Select(Middle).ToList(), start);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static string Step(int frame, Vector2 at) => string.Create(CultureInfo.InvariantCulture, $"{frame} down {at.X:F1} {at.Y:F1}");
+
     [DisplayFact]
     public void A_pasture_drawn_with_gold_and_touched_is_the_land_of_the_next_stage()
     {
         using var temp = new TempDirectory();
         var data = temp.File("data");
+        var taps = PlanTaps();
         // The player has just enough gold for the first draw.
         using (var before = new HeadlessHost(seed: Seed, dataDirectory: data, width: DesktopOptions.DefaultWidth, height: DesktopOptions.DefaultHeight))
         {
@@ -29,19 +73,10 @@ public sealed class CollectionWindowTests
         // Skins, the pastures tab, the draw; once its highlight has run every cell but the first (the
         // default land) is touched, so the one skin won is put on; Esc, then the start area.
         var script = temp.File("collection.txt");
-        File.WriteAllLines(script,
-        [
-            "60 down 470 88", "61 up",
-            "130 down 215 700", "131 up",
-            "140 down 167 308", "141 up",
-            "340 down 270 605", "341 up",
-            "350 down 410 605", "351 up",
-            "360 down 130 460", "361 up",
-            "370 down 270 460", "371 up",
-            "380 down 410 460", "381 up",
-            "400 key Escape down", "401 key Escape up",
-            "480 down 270 480", "481 up",
-        ]);
+        var lines = new List<string> { Step(60, taps.Skins), "61 up", Step(130, taps.PasturesTab), "131 up", Step(140, taps.Draw), "141 up" };
+        for (var i = 1; i < taps.Cells.Count; i++) lines.AddRange([Step(330 + 10 * i, taps.Cells[i]), $"{331 + 10 * i} up"]);
+        lines.AddRange(["400 key Escape down", "401 key Escape up", Step(480, taps.Start), "481 up"]);
+        File.WriteAllLines(script, lines);
         var land = temp.File("land.png");
         var result = DesktopProcess.Run(["--data-dir", data, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script,
             "--screenshot-after", "560", land, "--exit-after", "561"]);
