@@ -29,6 +29,10 @@ public sealed class StagePlanner
     private static readonly float[] s_offsets = [-2f, -1f, 1f, 2f, 3f];
     private static readonly float[] s_reaches = [1f, 1.5f, 2.2f];
 
+    // Lent to one plan at a time: a planner may be asked from two threads (a hint still
+    // planning when the next is asked for), and the second then works in arrays of its own.
+    private PlannerBuffers? _buffers;
+
     /// <summary>The cheapest plan, or none with the reason.</summary>
     public StrokePlan Plan(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals)
     {
@@ -48,23 +52,34 @@ public sealed class StagePlanner
         // for a fence between them that both sides can stand back from.
         // A plan whose fences, once standing, would close a pass its herd needs (or leave one open
         // between kinds) is dropped for the next that holds; when none holds, the game has the last word.
-        IReadOnlyList<StrokePlan> plans = [];
-        IReadOnlyList<StrokePlan>? unproven = null;
-        foreach (var squeeze in new[] { 1f, 0.6f, 0.3f })
-        {
-            plans = Candidates(grid, animals, AnimalMargin, BorderClearance * squeeze);
-            if (!plans[0].Found) continue;
-            var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale)).ToList();
-            if (held.Count > 0) return held;
-            unproven ??= plans;
-        }
-        return unproven ?? plans;
-    }
-
-    private IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, float animalMargin, float borderClearance)
-    {
         ArgumentNullException.ThrowIfNull(grid);
         ArgumentNullException.ThrowIfNull(animals);
+        var buffers = Interlocked.Exchange(ref _buffers, null) ?? new PlannerBuffers();
+        try
+        {
+            buffers.Prepare(grid);
+            IReadOnlyList<StrokePlan> plans = [];
+            IReadOnlyList<StrokePlan>? unproven = null;
+            foreach (var squeeze in s_squeezes)
+            {
+                plans = Candidates(grid, animals, AnimalMargin, BorderClearance * squeeze, buffers);
+                if (!plans[0].Found) continue;
+                var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale)).ToList();
+                if (held.Count > 0) return held;
+                unproven ??= plans;
+            }
+            return unproven ?? plans;
+        }
+        finally
+        {
+            Volatile.Write(ref _buffers, buffers);
+        }
+    }
+
+    private static readonly float[] s_squeezes = [1f, 0.6f, 0.3f];
+
+    private IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, float animalMargin, float borderClearance, PlannerBuffers buffers)
+    {
         var kinds = animals.Select(a => a.Kind).Distinct().ToList();
         if (kinds.Count == 0) return [StrokePlan.None("the stage has no animals")];
         var members = kinds.Select(_ => new List<int>()).ToList();
@@ -76,7 +91,7 @@ public sealed class StagePlanner
         }
 
         if (kinds.Count == 1) return [StrokePlan.None("one herd alone has nothing to be fenced from")];
-        var region = Regions(grid);
+        var region = Regions(grid, buffers);
         for (var k = 0; k < kinds.Count; k++)
         {
             if (members[k].Select(c => region[c]).Distinct().Count() > 1) return [StrokePlan.None($"the {kinds[k]} herd is already split")];
@@ -84,7 +99,7 @@ public sealed class StagePlanner
         var mixed = Enumerable.Range(0, kinds.Count).GroupBy(k => region[members[k][0]]).Where(g => g.Count() > 1).ToList();
         if (mixed.Count == 0) return [new StrokePlan([], 0f, null)];
 
-        var nearest = ForeignDistances(grid, animals, kinds);
+        var nearest = ForeignDistances(grid, animals, kinds, buffers);
         var orders = new List<int[]> { Enumerable.Range(0, kinds.Count).ToArray(), Enumerable.Range(0, kinds.Count).Reverse().ToArray() };
         if (kinds.Count > 2) orders.Add(Enumerable.Range(0, kinds.Count).OrderBy(k => members[k].Count).ToArray());
         var found = new List<StrokePlan>();
@@ -93,7 +108,7 @@ public sealed class StagePlanner
         {
             // The last order is a fallback for herds the first two cannot join.
             if (found.Count > 0 && order == orders[^1] && orders.Count > 2) break;
-            var spines = Spines(grid, members, kinds, order, nearest, animalMargin, out var spineReason);
+            var spines = Spines(grid, members, kinds, order, nearest, animalMargin, buffers, out var spineReason);
             if (spines is null)
             {
                 reason ??= spineReason;
@@ -101,15 +116,16 @@ public sealed class StagePlanner
             }
             foreach (var offsets in OffsetSets(kinds.Count))
             {
-                var plan = Evaluate(grid, spines, KindPartition.Label(grid, spines, offsets), animals, borderClearance, out var evalReason);
+                var plan = Evaluate(grid, spines, KindPartition.Label(grid, spines, offsets, buffers), animals, borderClearance, buffers, out var evalReason);
                 if (plan is not null) found.Add(plan);
                 else reason ??= evalReason;
             }
             for (var k = 0; k < kinds.Count; k++)
             {
+                KindPartition.Reach(grid, spines, k, s_reaches[^1], buffers);
                 foreach (var reach in s_reaches)
                 {
-                    var plan = Evaluate(grid, spines, KindPartition.LabelWithin(grid, spines, k, reach), animals, borderClearance, out var evalReason);
+                    var plan = Evaluate(grid, spines, KindPartition.LabelWithin(grid, spines, k, reach, buffers), animals, borderClearance, buffers, out var evalReason);
                     if (plan is not null) found.Add(plan);
                     else reason ??= evalReason;
                 }
@@ -134,12 +150,11 @@ public sealed class StagePlanner
         }
     }
 
-    private static List<List<int>>? Spines(SolverGrid grid, List<List<int>> members, List<string> kinds, int[] order, float[][] nearest, float margin, out string? reason)
+    private static List<List<int>>? Spines(SolverGrid grid, List<List<int>> members, List<string> kinds, int[] order, float[][] nearest, float margin, PlannerBuffers buffers, out string? reason)
     {
         reason = null;
-        var n = grid.Count;
-        var owner = new int[n];
-        Array.Fill(owner, -1);
+        var owner = buffers.Owner;
+        Array.Fill(owner, -1, 0, grid.Count);
         var spines = new List<int>[kinds.Count];
         var gap = Math.Max(2, (int)MathF.Ceiling(0.25f / grid.Cell));
         foreach (var k in order)
@@ -150,7 +165,7 @@ public sealed class StagePlanner
             // pass only just wide enough, the fence between it and the next herd leaves it none.
             bool Narrow(int i) => Blocked(i) || grid.Clearance(i) < PlanCheck.HerdRadius;
             float Cost(int i) => 1f + 3f * MathF.Max(0f, 1.5f - foreign[i]) + 4f * MathF.Max(0f, RoomyPass - grid.Clearance(i));
-            var spine = KindPartition.Spine(grid, members[k], Narrow, Cost) ?? KindPartition.Spine(grid, members[k], Blocked, Cost);
+            var spine = KindPartition.Spine(grid, members[k], Narrow, Cost, buffers) ?? KindPartition.Spine(grid, members[k], Blocked, Cost, buffers);
             if (spine is null)
             {
                 reason = $"the {kinds[k]} herd cannot be joined without passing another herd";
@@ -173,9 +188,14 @@ public sealed class StagePlanner
         return [.. spines];
     }
 
-    private StrokePlan? Evaluate(SolverGrid grid, List<List<int>> spines, int[] label, IReadOnlyList<PlannedAnimal> animals, float clearance, out string? reason)
+    private StrokePlan? Evaluate(SolverGrid grid, List<List<int>> spines, int[]? label, IReadOnlyList<PlannedAnimal> animals, float clearance, PlannerBuffers buffers, out string? reason)
     {
         reason = null;
+        if (label is null)
+        {
+            reason = "a herd's part no longer holds the whole herd";
+            return null;
+        }
         // A part that lost some of its own path to a neighbour no longer holds its herd in one piece.
         for (var k = 0; k < spines.Count; k++)
         {
@@ -186,7 +206,7 @@ public sealed class StagePlanner
                 return null;
             }
         }
-        var chains = BorderTracer.Trace(grid, label);
+        var chains = BorderTracer.Trace(grid, label, buffers);
         foreach (var chain in chains)
         {
             foreach (var p in chain.Points)
@@ -213,54 +233,65 @@ public sealed class StagePlanner
     }
 
     /// <summary>Connected pieces of the walkable ground (4-neighbour), one number each; −1 off it.</summary>
-    internal static int[] Regions(SolverGrid grid)
+    private static int[] Regions(SolverGrid grid, PlannerBuffers buffers)
     {
-        var region = new int[grid.Count];
-        Array.Fill(region, -1);
+        buffers.Prepare(grid);
+        var region = buffers.Region;
+        Array.Fill(region, -1, 0, grid.Count);
+        var walkable = buffers.Walkable;
+        var stack = buffers.Stack;
+        int w = grid.Width, h = grid.Height;
         var next = 0;
-        var stack = new Stack<int>();
         for (var s = 0; s < grid.Count; s++)
         {
-            if (region[s] >= 0 || !grid.Walkable(s)) continue;
+            if (region[s] >= 0 || !walkable[s]) continue;
             region[s] = next;
-            stack.Push(s);
-            while (stack.Count > 0)
+            var top = 0;
+            stack[top++] = s;
+            while (top > 0)
             {
-                var c = stack.Pop();
-                int x = c % grid.Width, y = c / grid.Width;
-                Visit(x - 1, y);
-                Visit(x + 1, y);
-                Visit(x, y - 1);
-                Visit(x, y + 1);
+                var c = stack[--top];
+                int x = c % w, y = c / w;
+                if (x > 0) Visit(c - 1);
+                if (x + 1 < w) Visit(c + 1);
+                if (y > 0) Visit(c - w);
+                if (y + 1 < h) Visit(c + w);
             }
             next++;
+
+            void Visit(int i)
+            {
+                if (region[i] >= 0 || !walkable[i]) return;
+                region[i] = next;
+                stack[top++] = i;
+            }
         }
         return region;
-
-        void Visit(int x, int y)
-        {
-            if (x < 0 || y < 0 || x >= grid.Width || y >= grid.Height) return;
-            var i = y * grid.Width + x;
-            if (region[i] >= 0 || !grid.Walkable(i)) return;
-            region[i] = next;
-            stack.Push(i);
-        }
     }
 
     /// <summary>Per kind, each cell's distance to the nearest animal of another kind.</summary>
-    private static float[][] ForeignDistances(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, List<string> kinds)
+    private static float[][] ForeignDistances(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, List<string> kinds, PlannerBuffers buffers)
     {
+        var n = grid.Count;
         var result = new float[kinds.Count][];
         for (var k = 0; k < kinds.Count; k++)
         {
-            var d = new float[grid.Count];
-            Array.Fill(d, float.PositiveInfinity);
-            foreach (var a in animals)
+            result[k] = buffers.Foreign(k);
+            Array.Fill(result[k], float.PositiveInfinity, 0, n);
+        }
+        var kindOf = new int[animals.Count];
+        for (var a = 0; a < animals.Count; a++) kindOf[a] = kinds.IndexOf(animals[a].Kind);
+        for (var i = 0; i < n; i++)
+        {
+            var center = grid.Center(i);
+            for (var a = 0; a < animals.Count; a++)
             {
-                if (a.Kind == kinds[k]) continue;
-                for (var i = 0; i < d.Length; i++) d[i] = MathF.Min(d[i], Vector2.Distance(grid.Center(i), a.Position));
+                var d = Vector2.Distance(center, animals[a].Position);
+                for (var k = 0; k < result.Length; k++)
+                {
+                    if (k != kindOf[a]) result[k][i] = MathF.Min(result[k][i], d);
+                }
             }
-            result[k] = d;
         }
         return result;
     }
