@@ -5,10 +5,6 @@ using Tolvane.Desktop.Input;
 using Tolvane.Engine;
 using Tolvane.Game;
 using Tolvane.Game.Content;
-using Tolvane.Game.Services;
-using Tolvane.Game.Services.Analytics;
-using Tolvane.Game.Services.CrossPromotion;
-using Tolvane.Game.Services.RemoteConfig;
 using Tolvane.Game.Scenes;
 
 namespace Tolvane.Desktop;
@@ -19,9 +15,12 @@ public static class DesktopApp
     public static int Run(string[] args)
     {
         var entered = Stopwatch.GetTimestamp();
+        // The content next to the executable is hashed while the command line is read: a game started
+        // on it needs the key before anything else, and the hash costs any other command next to nothing.
+        var shippedKey = Task.Run(() => ContentVerdict.Key(ContentFolder.NextToExecutable().Root));
         try
         {
-            return DesktopCommandLine.Invoke(args, options => Start(options, entered));
+            return DesktopCommandLine.Invoke(args, options => Start(options, entered, shippedKey));
         }
         catch (Exception e)
         {
@@ -32,7 +31,8 @@ public static class DesktopApp
         }
     }
 
-    private static int Start(DesktopOptions options, long entered)
+    /// <param name="shippedKey">The verdict key of the content next to the executable, worked out meanwhile.</param>
+    private static int Start(DesktopOptions options, long entered, Task<string?> shippedKey)
     {
         var trace = StartTrace.For(options.TraceStart, Environment.GetEnvironmentVariable, Console.Error);
         trace.MarkAt("runtime started, Main entered", entered);
@@ -60,7 +60,7 @@ public static class DesktopApp
         string? passedKey = null;
         if (options.Scene != DesktopScenes.Test)
         {
-            var key = ContentVerdict.Key(content.Root);
+            var key = options.ContentDirectory is null ? shippedKey.GetAwaiter().GetResult() : ContentVerdict.Key(content.Root);
             if (!ContentVerdict.IsKnownGood(DataDirectoryOrNone(options), key))
             {
                 if (ContentRefused(content)) return ExitCodes.InvalidContent;
@@ -92,8 +92,8 @@ public static class DesktopApp
 
         if (passedKey is not null) ContentVerdict.RememberGood(dataDir, passedKey);
 
-        var appInfo = new AppInfo(dataDir, Version(), reachability: NetworkProbe.Current());
-        using var network = NetworkProbe.Follow(appInfo);
+        // The reachability is read with the other services, on the worker.
+        var appInfo = new AppInfo(dataDir, Version());
         InputRecorder? recorder = null;
         if (options.RecordInputPath is { } recordPath)
         {
@@ -110,30 +110,32 @@ public static class DesktopApp
         using var recording = recorder;
         using var host = new DesktopHost(appInfo, options, script, recorder, trace);
         host.Log.Sink = WriteLogEntry;
-        // Flushed when Start returns: the loop has reported the closing pause by then, so the last events are written.
-        using var analytics = new JsonLinesAnalyticsSink(dataDir, host.Log);
-        using var attribution = new JsonLinesAttribution(dataDir, host.Log);
-        var services = new GameServices
-        {
-            Analytics = analytics,
-            RemoteConfig = new FileRemoteConfig(options.RemoteConfigPath ?? Path.Combine(dataDir, FileRemoteConfig.DefaultFileName)),
-            AdFill = options.Ads,
-            LinkOpener = new SystemLinkOpener(host.Log),
-            Attribution = attribution,
-        };
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         X11Probe.ExitOnLostConnection(string.Format(System.Globalization.CultureInfo.InvariantCulture, DisplayCheck.ConnectionLostMessage, display ?? ""));
-        // The scene is built on a worker while the window opens here; the game touches neither the
-        // window nor the audio device until both are done, and runs on this thread from then on.
-        var scene = Task.Run(() =>
+        // The services are opened and the scene is built on a worker while the window opens here; the
+        // game touches neither the window nor the audio device until both are done, and runs on this
+        // thread from then on.
+        var built = Task.Run(() =>
         {
-            host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, content, services));
+            var opened = DesktopServices.Open(appInfo, dataDir, options, host.Log);
+            try
+            {
+                host.Run(() => DesktopScenes.Build(options.Scene, host.Context, options.Debug, content, opened.Services));
+            }
+            catch
+            {
+                opened.Dispose();
+                throw;
+            }
             trace.Mark("scene built");
+            return opened;
         });
+        trace.Mark("game set up, window asked for");
         var windowOpen = DisplayCheck.OpenWithRetries(host.OpenDevices, DisplayCheck.X11Reach(display), Thread.Sleep);
+        DesktopServices? services = null;
         try
         {
-            scene.GetAwaiter().GetResult();
+            services = built.GetAwaiter().GetResult();
         }
         catch (ContentLoadException e) when (windowOpen)
         {
@@ -142,6 +144,8 @@ public static class DesktopApp
             return ExitCodes.InvalidContent;
         }
         catch (ContentLoadException) { } // no window either: that is what is told
+        // Disposed before the host, when Start returns: the loop has reported the closing pause by then, so the last events are written.
+        using var outlets = services;
         if (!windowOpen)
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailed(display));

@@ -7,7 +7,7 @@ public sealed class StartTraceTests
     /// <summary>The phases the game's own thread goes through, in their order.</summary>
     private static readonly string[] s_mainPhases =
     [
-        "runtime started, Main entered", "command line read", "content", "window and GL context open",
+        "runtime started, Main entered", "command line read", "content", "game set up", "window and GL context open",
         "lit shader compiled", "fonts loaded", "audio", "first frame's update", "first frame shown", "closed",
     ];
 
