@@ -19,6 +19,7 @@ public static class FrameBytes
         {
             using var host = FullestStageBenchmarks.Play(doubled);
             var allocatingFrames = 0;
+            var last = -1;
             long largest = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
@@ -28,11 +29,12 @@ public static class FrameBytes
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
                 if (bytes == 0) continue;
                 allocatingFrames++;
+                last = i;
                 largest = Math.Max(largest, bytes);
             }
             var total = GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{FullestStageBenchmarks.Measured}: {frames} frames, {total} B, {(double)total / frames:F3} B/frame, {allocatingFrames} frames allocated (largest {largest} B)"));
+                $"{FullestStageBenchmarks.Measured}: {frames} frames, {total} B, {(double)total / frames:F3} B/frame, {allocatingFrames} frames allocated (largest {largest} B, last in frame {last + 1})"));
             if (total != 0) clean = false;
         }
         return clean;

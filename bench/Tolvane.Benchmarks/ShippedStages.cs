@@ -105,6 +105,7 @@ internal static class ShippedStages
     /// <summary>
     /// Depths at which a line across x from <paramref name="fromX"/> to <paramref name="toX"/> passes
     /// farthest from the animals, rocks and trees, best first, at least <paramref name="apart"/> from one another.
+    /// Only depths where the whole line lies on the ground count (a notched field's side does not reach every depth).
     /// </summary>
     public static List<float> ClearestDepths(PlayField field, MainScene scene, float fromX, float toX, int count, float apart = 1f)
     {
@@ -119,7 +120,16 @@ internal static class ShippedStages
             .Concat(scene.StageManager.animals.Select(a => (a.transform.position.X, a.transform.position.Z, Radius: 0.5f)))
             .Concat((scene.StageManager.generateStage?.useObjects ?? []).Select(o => (o.transform.position.X, o.transform.position.Z, Radius: 0.8f)))
             .Where(b => b.Item1 + b.Radius > lowX && b.Item1 - b.Radius < highX).ToList();
-        var ranked = Enumerable.Range(0, 81).Select(i => low + (high - low) * i / 80f)
+        var outline = field.Outline.Select(p => new Vector2(p.X, p.Z)).ToArray();
+        bool OnGround(float z)
+        {
+            for (var x = lowX; x <= highX + 1e-4f; x += 0.1f)
+            {
+                if (!Polygon2D.Contains(outline, new Vector2(x, z))) return false;
+            }
+            return true;
+        }
+        var ranked = Enumerable.Range(0, 81).Select(i => low + (high - low) * i / 80f).Where(OnGround)
             .OrderByDescending(z => blockers.Select(b => MathF.Abs(b.Item2 - z) - b.Radius).DefaultIfEmpty(float.MaxValue).Min());
         var chosen = new List<float>();
         foreach (var z in ranked)
