@@ -135,7 +135,7 @@ public sealed class HintGuide : Behaviour
         }
         var stroke = plan.Strokes[0];
         // The guide ends at the wall, not past it where the finger runs on.
-        var points = stroke.Points.Take(stroke.End == StrokeEnd.Loop ? stroke.Points.Count : stroke.Points.Count - 1)
+        var points = stroke.Points.Take(stroke.End is StrokeEnd.Loop or StrokeEnd.Open ? stroke.Points.Count : stroke.Points.Count - 1)
             .Select(p => new FieldPoint(p.X, p.Y, default)).ToList();
         var guide = new TutorialGuide(0, field.Id, points, default, default);
         _guide = Context.Scene.Instantiate(new TutorialGuideTemplate(guide));

@@ -54,7 +54,7 @@ internal static class PlanCheck
             line.Clear();
             // A line begun by a wall starts on it: the finger went down a little short of it.
             var back = pts[0] - pts[1];
-            var first = back.LengthSquared() > 0f && stroke.Start is not StrokeEnd.Loop ? pts[0] + Vector2.Normalize(back) * 0.15f : pts[0];
+            var first = back.LengthSquared() > 0f && stroke.Start is not (StrokeEnd.Loop or StrokeEnd.Open) ? pts[0] + Vector2.Normalize(back) * 0.15f : pts[0];
             line.Add(new Vector3(first.X, 0f, first.Y));
             for (var i = 1; i < pts.Count; i++) line.Add(new Vector3(pts[i].X, 0f, pts[i].Y));
             if (line.Count < 3) line.Insert(1, Vector3.Lerp(line[0], line[1], 0.5f));

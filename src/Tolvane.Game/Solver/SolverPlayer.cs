@@ -32,11 +32,17 @@ public sealed class SolverPlayer
     /// <summary>How far the finger moves in a frame: a brisk hand, sampled about once per fence piece.</summary>
     public float DragStep { get; init; } = 0.25f;
 
+    /// <summary>How far before an obstacle or water it ends on the finger slows down.</summary>
+    public float SlowApproach { get; init; } = 0.7f;
+
+    /// <summary>How far the finger moves in a frame on its slow approach.</summary>
+    public float SlowStep { get; init; } = 0.1f;
+
     /// <summary>Hears a line for every stroke tried and what became of it, for a designer looking into a stage.</summary>
     public Action<string>? Trace { get; init; }
 
     /// <summary>The solver gives up after drawing this many strokes without a verdict.</summary>
-    public int MaxStrokes { get; init; } = 10;
+    public int MaxStrokes { get; init; } = 16;
 
     /// <summary>From the home screen: starts the stage and plays it to the game's verdict.</summary>
     public SolveOutcome Play()
@@ -205,12 +211,27 @@ public sealed class SolverPlayer
             screen.Add(new Vector2(s.X, s.Y));
         }
         var pts = stroke.Points;
+        // The line takes the first finger position a piece's length from its last point and looks a
+        // piece ahead from there for the rock or the water to end on. Coming up to such an end the
+        // finger slows, so that the point taken lies just short of the obstacle and the look ahead
+        // finds it; at full speed the point taken could fall inside the rock, whose edge then fails
+        // the line.
+        var slowFrom = float.PositiveInfinity;
+        if (stroke.End is StrokeEnd.Obstacle or StrokeEnd.Pond)
+        {
+            var total = 0f;
+            for (var i = 1; i < pts.Count; i++) total += Vector2.Distance(pts[i - 1], pts[i]);
+            slowFrom = total - SlowApproach;
+        }
         Add(pts[0]);
+        var travelled = 0f;
         for (var i = 1; i < pts.Count; i++)
         {
             var length = Vector2.Distance(pts[i - 1], pts[i]);
-            var n = Math.Max(1, (int)MathF.Ceiling(length / DragStep));
+            var step = travelled + length > slowFrom ? MathF.Min(DragStep, SlowStep) : DragStep;
+            var n = Math.Max(1, (int)MathF.Ceiling(length / step));
             for (var k = 1; k <= n; k++) Add(Vector2.Lerp(pts[i - 1], pts[i], (float)k / n));
+            travelled += length;
         }
         return screen;
     }

@@ -58,17 +58,27 @@ public sealed class StagePlanner
         try
         {
             buffers.Prepare(grid);
+            // Animals of two kinds that wander up to each other leave no room for a path at the full
+            // margin; a narrower one still joins a herd past them, with a border closer to both.
             IReadOnlyList<StrokePlan> plans = [];
             IReadOnlyList<StrokePlan>? unproven = null;
-            foreach (var squeeze in s_squeezes)
+            IReadOnlyList<StrokePlan>? first = null;
+            foreach (var margin in s_margins)
             {
-                plans = Candidates(grid, animals, AnimalMargin, BorderClearance * squeeze, buffers);
-                if (!plans[0].Found) continue;
-                var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale)).ToList();
-                if (held.Count > 0) return held;
-                unproven ??= plans;
+                foreach (var squeeze in s_squeezes)
+                {
+                    plans = Candidates(grid, animals, AnimalMargin * margin, BorderClearance * squeeze, buffers);
+                    first ??= plans;
+                    if (!plans[0].Found) continue;
+                    var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale)).ToList();
+                    if (held.Count > 0) return held;
+                    unproven ??= plans;
+                }
+                if (unproven is not null) return unproven;
+                // Only a herd that cannot be joined is helped by a narrower margin.
+                if (!(plans[0].Reason ?? "").Contains("cannot be joined", StringComparison.Ordinal)) break;
             }
-            return unproven ?? plans;
+            return unproven ?? first ?? plans;
         }
         finally
         {
@@ -77,6 +87,7 @@ public sealed class StagePlanner
     }
 
     private static readonly float[] s_squeezes = [1f, 0.6f, 0.3f];
+    private static readonly float[] s_margins = [1f, 0.65f, 0.4f];
 
     private IReadOnlyList<StrokePlan> Candidates(SolverGrid grid, IReadOnlyList<PlannedAnimal> animals, float animalMargin, float borderClearance, PlannerBuffers buffers)
     {
@@ -90,12 +101,12 @@ public sealed class StagePlanner
             members[kinds.IndexOf(a.Kind)].Add(cell);
         }
 
-        if (kinds.Count == 1) return [StrokePlan.None("one herd alone has nothing to be fenced from")];
         var region = Regions(grid, buffers);
         for (var k = 0; k < kinds.Count; k++)
         {
             if (members[k].Select(c => region[c]).Distinct().Count() > 1) return [StrokePlan.None($"the {kinds[k]} herd is already split")];
         }
+        if (kinds.Count == 1) return [LoneHerdStroke.Plan(grid, animals, FenceScale)];
         var mixed = Enumerable.Range(0, kinds.Count).GroupBy(k => region[members[k][0]]).Where(g => g.Count() > 1).ToList();
         if (mixed.Count == 0) return [new StrokePlan([], 0f, null)];
 

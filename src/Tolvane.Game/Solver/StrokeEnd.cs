@@ -17,4 +17,7 @@ public enum StrokeEnd
 
     /// <summary>Nothing: the stroke closes on itself.</summary>
     Loop,
+
+    /// <summary>Open ground: the finger goes down or lifts where nothing stands.</summary>
+    Open,
 }

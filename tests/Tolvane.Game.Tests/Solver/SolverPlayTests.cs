@@ -45,6 +45,19 @@ public class SolverPlayTests
     }
 
     [Fact]
+    public void A_stage_of_one_kind_is_cleared_by_one_short_line_with_three_stars()
+    {
+        using var game = new PlayedGame(Stage(Field("Plain"), (Cow, 3, North)), seed: 3);
+        var outcome = new SolverPlayer(game.Host, game.Scene).Play();
+
+        Assert.True(outcome.Cleared, outcome.Reason);
+        Assert.Equal(1, outcome.Strokes);
+        Assert.Single(game.Fences);
+        Assert.InRange(outcome.FenceLength, 0.9f, 1.3f);
+        Assert.Equal(3, outcome.Stars);
+    }
+
+    [Fact]
     public void A_first_touch_counts_as_a_start_only_where_the_touch_classifier_would_begin_that_line()
     {
         var field = Field("Things", rocks: [(-1.2f, 0f, 0.4f)], ponds: [[(1.2f, -0.4f), (2.3f, -0.4f), (2.3f, 0.4f), (1.2f, 0.4f)]]);

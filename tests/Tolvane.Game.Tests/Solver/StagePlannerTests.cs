@@ -49,7 +49,7 @@ public class StagePlannerTests
         // case, animals, fences standing, plan found, reason
         { "herds already fenced apart", [A("Cow", 0f, 2.5f), A("Pig", 0f, -2.5f)], [(new(-2.5f, 0f), new(2.5f, 0f))], true, null },
         { "a herd split by a fence", [A("Cow", 0f, 2.5f), A("Cow", 0f, -2.5f), A("Pig", 1f, -2.5f)], [(new(-2.5f, 0f), new(2.5f, 0f))], false, "the Cow herd is already split" },
-        { "one herd alone", [A("Cow", 0f, 2.5f), A("Cow", 0f, -2.5f)], [], false, "one herd alone has nothing to be fenced from" },
+        { "one herd split by a fence", [A("Cow", 0f, 2.5f), A("Cow", 0f, -2.5f)], [(new(-2.5f, 0f), new(2.5f, 0f))], false, "the Cow herd is already split" },
         { "no animals", [], [], false, "the stage has no animals" },
     };
 
@@ -63,6 +63,29 @@ public class StagePlannerTests
         Assert.True(found == plan.Found, name);
         Assert.Equal(reason, plan.Reason);
         Assert.Empty(plan.Strokes);
+    }
+
+    [Fact]
+    public void One_herd_alone_gets_the_shortest_line_the_game_takes_in_the_open_away_from_animals_and_walls()
+    {
+        var grid = SolverGrid.Build(Read(Field("Plain")));
+        var animals = new[] { A("Cow", -1f, 2.5f), A("Cow", 1f, -2.5f), A("Cow", 1.6f, 3f) };
+
+        var plan = s_planner.Plan(grid, animals);
+
+        Assert.True(plan.Found, plan.Reason);
+        var stroke = Assert.Single(plan.Strokes);
+        Assert.Equal((StrokeEnd.Open, StrokeEnd.Open), (stroke.Start, stroke.End));
+        // Three points a piece apart: the fewest the game builds a fence from, one of them charged.
+        Assert.Equal(3, stroke.Points.Count);
+        Assert.InRange(stroke.Length, 1.0f, 1.2f);
+        Assert.Equal(1f, plan.Cost);
+        foreach (var p in stroke.Points)
+        {
+            Assert.True(grid.Clearance(grid.IndexOf(p)) >= LoneHerdStroke.WallRoom, $"{p} is near a wall");
+            Assert.All(animals, a => Assert.True(Vector2.Distance(p, a.Position) > 1.2f, $"{p} is near the cow at {a.Position}"));
+        }
+        Assert.True(PlanCheck.Holds(grid, plan, animals, 0.5f));
     }
 
     [Fact]
