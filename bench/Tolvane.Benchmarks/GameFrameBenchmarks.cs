@@ -142,6 +142,49 @@ public class GameFrameBenchmarks
         bench.Cleanup();
     }
 
+    /// <summary>
+    /// Sets up the same frame and runs it with every pass of the renderer finished and timed on its
+    /// own, then the bare frame likewise, and prints each pass's median: where the frame's time goes.
+    /// </summary>
+    public static void Profile(int frames, string? screenshots)
+    {
+        var bench = new GameFrameBenchmarks();
+        bench.SetupGame(drawSeparately: false);
+        bench.PrepareBare();
+        bench.Frames(MeshDrawer.SettleFrames + 2);
+        var profile = new PassProfile();
+        bench._host.Profile = profile;
+        for (var i = 0; i < frames; i++) bench.GameFrameFenceRising();
+        bench._host.Profile = null;
+        if (screenshots is not null)
+        {
+            bench._host.CaptureNextFrame(screenshots + "-game.png");
+            bench.GameFrameFenceRising();
+        }
+        Console.WriteLine($"// {Measured}; {frames} frames, each pass finished on its own");
+        var total = 0.0;
+        foreach (var (name, median, count) in profile.Medians())
+        {
+            Console.WriteLine($"game  {name,-16} {median,8:F2} ms  ({count} frames)");
+            total += median;
+        }
+        Console.WriteLine($"game  {"sum",-16} {total,8:F2} ms");
+        var (draws, closed, triangles) = bench._host.MeshesDrawn;
+        Console.WriteLine($"game draws {draws} meshes ({closed} without their backs), {triangles} triangles");
+        profile.Clear();
+        for (var i = 0; i < frames; i++) bench.BareRaylibFrame(profile);
+        if (screenshots is not null) bench.BareRaylibFrame(null, screenshots + "-bare.png");
+        total = 0.0;
+        foreach (var (name, median, count) in profile.Medians())
+        {
+            Console.WriteLine($"bare  {name,-16} {median,8:F2} ms  ({count} frames)");
+            total += median;
+        }
+        Console.WriteLine($"bare  {"sum",-16} {total,8:F2} ms");
+        Console.WriteLine($"bare draws {bench._bare.Count} meshes ({bench._bare.Sum(b => b.Mesh.TriangleCount)} triangles), {bench._rects.Count} rectangles, {bench._texts.Count} texts");
+        bench.Cleanup();
+    }
+
     private void PrepareBare()
     {
         _material = Raylib.LoadMaterialDefault();
@@ -188,10 +231,14 @@ public class GameFrameBenchmarks
     public void GameFrameFenceRisingDrawnSeparately() => _host.RunFrame(Frame);
 
     [Benchmark(Baseline = true)]
-    public void BareRaylibFrame()
+    public void BareRaylibFrame() => BareRaylibFrame(null);
+
+    private void BareRaylibFrame(PassProfile? profile, string? screenshot = null)
     {
         Raylib.BeginDrawing();
+        profile?.BeginFrame();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        profile?.Mark("clear");
         Raylib.BeginMode3D(_camera);
         foreach (var (mesh, color, model) in _bare)
         {
@@ -199,9 +246,13 @@ public class GameFrameBenchmarks
             Raylib.DrawMesh(mesh, _material, model);
         }
         Raylib.EndMode3D();
+        profile?.Mark("meshes");
         foreach (var (rect, color) in _rects) Raylib.DrawRectangleRec(rect, color);
         foreach (var (text, at, size) in _texts) Raylib.DrawText(text, (int)at.X, (int)at.Y, (int)size, Raylib_cs.Color.White);
+        profile?.Mark("screen");
+        if (screenshot is not null) ScreenCapture.TryWrite(screenshot, out _);
         Raylib.EndDrawing();
+        profile?.Mark("present");
     }
 
     private void Frames(int count)

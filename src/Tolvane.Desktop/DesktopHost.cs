@@ -41,6 +41,32 @@ public sealed class DesktopHost : GameHost
             if (_renderer is not null) _renderer.JoinStatic = value;
         }
     }
+    /// <summary>Whether opaque closed meshes are drawn without their backs; for measurements that switch it in one window.</summary>
+    internal bool CullBacks
+    {
+        get => _renderer?.CullBacks ?? !_options.DrawBothSides;
+        set
+        {
+            if (_renderer is not null) _renderer.CullBacks = value;
+        }
+    }
+
+    /// <summary>Times every pass of each frame drawn while set; for measurements.</summary>
+    internal PassProfile? Profile
+    {
+        get => _renderer?.Profile;
+        set
+        {
+            if (_renderer is not null) _renderer.Profile = value;
+        }
+    }
+
+    /// <summary>What the last frame's mesh pass drew; for measurements.</summary>
+    internal (int Draws, int ClosedDraws, int Triangles) MeshesDrawn => _renderer?.Meshes.LastFrame ?? default;
+
+    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, as F12 does.</summary>
+    internal void CaptureNextFrame(string path) => _pendingScreenshot = path;
+
     private IAudioBackend? _audio;
     private bool _windowOpen;
     private int _appliedFrameRate;
@@ -93,7 +119,7 @@ public sealed class DesktopHost : GameHost
         try { faces = _faces?.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"The texts' faces could not be prepared ({e.Message}); they are loaded now."); }
         _faces = null;
-        using (faces) _renderer = new Renderer(Log, _trace, faces) { JoinStatic = !_options.DrawSeparately };
+        using (faces) _renderer = new Renderer(Log, _trace, faces) { JoinStatic = !_options.DrawSeparately, CullBacks = !_options.DrawBothSides };
         var time = Context.Time;
         Func<double> clock = () => time.realtimeSinceStartup;
         _audio = AudioDeviceProbe.Worth(Environment.GetEnvironmentVariable) ? RaylibAudioBackend.TryOpen(clock) : null;

@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Every mesh is drawn on its own, still ones too (they are joined per material otherwise); for comparing.</summary>
     public bool DrawSeparately { get; init; }
 
+    /// <summary>Closed meshes are drawn with their backs too (by default an opaque one is drawn without them, as they never show); for comparing.</summary>
+    public bool DrawBothSides { get; init; }
+
     /// <summary>The game shows its developer tools.</summary>
     public bool Debug { get; init; }
 

@@ -8,8 +8,11 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// Draws every enabled mesh renderer with the lit shader: opaque ones first, then see-through ones
 /// back to front, each group in ascending sorting order. The opaque renderers of a static group are
-/// drawn joined: one world-space mesh per material and sorting order, made again only when one of
-/// them changes its mesh, material, order or place, or comes or goes.
+/// drawn joined: one world-space mesh per material, sorting order and closedness, made again only
+/// when one of them changes its mesh, material, order or place, or comes or goes. An opaque closed
+/// mesh (<see cref="Engine.Rendering.Mesh.isClosed"/>) is drawn without its backs, which always lie
+/// behind its fronts: the renderer's cost is in the triangles and pixels it fills, and half of a
+/// closed mesh's triangles face away. Everything else, see-through or open, is drawn on both sides.
 /// </summary>
 internal sealed unsafe class MeshDrawer : IDrawer
 {
@@ -25,6 +28,7 @@ internal sealed unsafe class MeshDrawer : IDrawer
     private readonly List<(Engine.Rendering.Mesh Mesh, Matrix4x4 Placement)> _pieces = new();
     private RlMaterial _material;
     private readonly Texture2D _white;
+    private Culling _culling;
 
     public MeshDrawer(MeshCache meshes, TextureCache textures, LitShader shader)
     {
@@ -38,6 +42,12 @@ internal sealed unsafe class MeshDrawer : IDrawer
 
     public bool InWorld => true;
 
+    /// <summary>Whether opaque closed meshes are drawn without their backs (else every mesh on both sides, for comparing).</summary>
+    public bool CullBacks { get; set; } = true;
+
+    /// <summary>Meshes drawn in the last frame, and how many of them without their backs; for measurements.</summary>
+    public (int Draws, int ClosedDraws, int Triangles) LastFrame { get; private set; }
+
     public void Draw(RenderFrame frame)
     {
         var view = frame.View;
@@ -49,32 +59,42 @@ internal sealed unsafe class MeshDrawer : IDrawer
             if (group.Parts.Count == 0 && group.UnchangedFrames >= SettleFrames) Join(group);
             if (group.Parts.Count > 0)
             {
-                foreach (var part in group.Parts) _items.Add(new Item(null, part.Mesh, part.Material, part.Order, false, 0f, _items.Count));
+                foreach (var part in group.Parts) _items.Add(new Item(null, part.Mesh, part.Material, part.Order, false, part.Closed, 0f, _items.Count));
                 continue;
             }
-            foreach (var renderer in group.Renderers) _items.Add(new Item(renderer, renderer.mesh!, renderer.material!, renderer.sortingOrder, false, 0f, _items.Count));
+            foreach (var renderer in group.Renderers) _items.Add(new Item(renderer, renderer.mesh!, renderer.material!, renderer.sortingOrder, false, renderer.mesh!.isClosed, 0f, _items.Count));
         }
         foreach (var renderer in frame.Collected.MeshRenderers)
         {
             if (renderer.mesh is null || renderer.material is null) continue;
             var transparent = renderer.material.color.a < 0.999f;
             var depth = transparent ? view.Depth(renderer.transform.position) : 0f;
-            _items.Add(new Item(renderer, renderer.mesh, renderer.material, renderer.sortingOrder, transparent, depth, _items.Count));
+            // A see-through closed mesh shows its inside through its front.
+            _items.Add(new Item(renderer, renderer.mesh, renderer.material, renderer.sortingOrder, transparent, !transparent && renderer.mesh.isClosed, depth, _items.Count));
         }
         _items.Sort(s_order);
 
         var depthWrites = true;
+        int draws = 0, closedDraws = 0, triangles = 0;
         foreach (var item in _items)
         {
             if (!_meshes.TryGet(item.Mesh, out var mesh)) continue;
+            draws++;
+            triangles += mesh.TriangleCount;
+            if (item.Closed && CullBacks) closedDraws++;
             if (item.Transparent == depthWrites)
             {
                 depthWrites = !item.Transparent;
                 if (depthWrites) Rlgl.EnableDepthMask();
                 else Rlgl.DisableDepthMask();
             }
-            Draw(mesh, item.Material, item.Renderer?.transform.localToWorldMatrix ?? Matrix4x4.Identity);
+            var model = item.Renderer?.transform.localToWorldMatrix ?? Matrix4x4.Identity;
+            // A mirroring placement turns the windings round, so the other side is the back.
+            Cull(!item.Closed || !CullBacks ? Culling.None : model.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Backs);
+            Draw(mesh, item.Material, model);
         }
+        Cull(Culling.None);
+        LastFrame = (draws, closedDraws, triangles);
         if (!depthWrites) Rlgl.EnableDepthMask();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
     }
@@ -89,6 +109,32 @@ internal sealed unsafe class MeshDrawer : IDrawer
         // System.Numerics multiplies row vectors; raylib takes the column-vector form.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
+
+    private void Cull(Culling culling)
+    {
+        if (culling == _culling) return;
+        _culling = culling;
+        switch (culling)
+        {
+            case Culling.None:
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetCullFace(CullBack);
+                break;
+            case Culling.Backs:
+                // The view is left-handed, so a front comes out wound the way OpenGL calls back.
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(CullFront);
+                break;
+            case Culling.Mirrored:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(CullBack);
+                break;
+        }
+    }
+
+    // rlgl's names for the two faces it can leave out.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     public void Dispose()
     {
@@ -128,26 +174,27 @@ internal sealed unsafe class MeshDrawer : IDrawer
             var key = group.Sources[first];
             _pieces.Clear();
             var vertices = 0;
+            var closed = key.Mesh.isClosed;
             for (var i = first; i < group.Sources.Count; i++)
             {
                 var source = group.Sources[i];
-                if (done[i] || !ReferenceEquals(source.Material, key.Material) || source.Order != key.Order) continue;
+                if (done[i] || !ReferenceEquals(source.Material, key.Material) || source.Order != key.Order || source.Mesh.isClosed != closed) continue;
                 var count = source.Mesh.vertices.Length;
-                if (vertices + count > MeshCache.MaxIndexedVertices && _pieces.Count > 0) AddPart(group, key);
+                if (vertices + count > MeshCache.MaxIndexedVertices && _pieces.Count > 0) AddPart(group, key, closed);
                 if (vertices + count > MeshCache.MaxIndexedVertices) vertices = 0;
                 _pieces.Add((source.Mesh, source.Placement));
                 vertices += count;
                 done[i] = true;
             }
-            AddPart(group, key);
+            AddPart(group, key, closed);
         }
     }
 
-    private void AddPart(StaticGroup group, JoinedSource key)
+    private void AddPart(StaticGroup group, JoinedSource key, bool closed)
     {
         if (_pieces.Count == 0) return;
         var name = $"{group.Root.gameObject.name} joined {key.Material.name} {group.Parts.Count}";
-        group.Parts.Add(new JoinedPart(MeshCombiner.Combine(name, _pieces), key.Material, key.Order));
+        group.Parts.Add(new JoinedPart(MeshCombiner.Combine(name, _pieces), key.Material, key.Order, closed));
         _pieces.Clear();
     }
 
@@ -166,5 +213,12 @@ internal sealed unsafe class MeshDrawer : IDrawer
     }
 
     /// <summary>One draw: a renderer's mesh at its place, or a joined mesh (no renderer) already in world space.</summary>
-    private readonly record struct Item(MeshRenderer? Renderer, Engine.Rendering.Mesh Mesh, Engine.Rendering.Material Material, int Order, bool Transparent, float Depth, int Index);
+    private readonly record struct Item(MeshRenderer? Renderer, Engine.Rendering.Mesh Mesh, Engine.Rendering.Material Material, int Order, bool Transparent, bool Closed, float Depth, int Index);
+
+    private enum Culling
+    {
+        None,
+        Backs,
+        Mirrored,
+    }
 }

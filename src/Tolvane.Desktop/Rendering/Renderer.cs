@@ -30,6 +30,13 @@ internal sealed class Renderer : IDisposable
         set => _collector.JoinStatic = value;
     }
 
+    /// <summary>Whether opaque closed meshes are drawn without their backs, which never show.</summary>
+    public bool CullBacks
+    {
+        get => Meshes.CullBacks;
+        set => Meshes.CullBacks = value;
+    }
+
     /// <param name="faces">The texts' faces rasterised beforehand; else they are found and rasterised here.</param>
     public Renderer(EngineLog log, StartTrace? trace = null, FontFaces? faces = null)
     {
@@ -56,6 +63,9 @@ internal sealed class Renderer : IDisposable
 
     public MeshDrawer Meshes { get; }
 
+    /// <summary>When set, every pass of the frame is finished and timed on its own (a diagnostic; it slows the frame).</summary>
+    public PassProfile? Profile { get; set; }
+
     /// <summary>Whether the navigation mesh is drawn over the ground.</summary>
     public bool ShowNavMesh
     {
@@ -77,7 +87,9 @@ internal sealed class Renderer : IDisposable
         _frame.Camera = camera;
 
         Raylib.BeginDrawing();
+        Profile?.BeginFrame();
         Raylib.ClearBackground((camera?.backgroundColor ?? s_noCameraColor).ToRaylib());
+        Profile?.Mark("clear");
         if (camera is not null)
         {
             _frame.View = new ViewProjection(camera, width, height);
@@ -85,17 +97,26 @@ internal sealed class Renderer : IDisposable
             SetLighting(context.GetState<SceneLighting>(), _frame.View);
             foreach (var drawer in _drawers)
             {
-                if (drawer.InWorld) drawer.Draw(_frame);
+                if (!drawer.InWorld) continue;
+                drawer.Draw(_frame);
+                Profile?.Mark(drawer.GetType().Name);
             }
             EndWorld();
         }
         foreach (var drawer in _drawers)
         {
-            if (!drawer.InWorld) drawer.Draw(_frame);
+            if (drawer.InWorld) continue;
+            drawer.Draw(_frame);
+            Profile?.Mark(drawer.GetType().Name);
         }
-        if (_collector.InsetCamera is { } inset) DrawInset(context, inset, width, height);
+        if (_collector.InsetCamera is { } inset)
+        {
+            DrawInset(context, inset, width, height);
+            Profile?.Mark("inset camera");
+        }
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        Profile?.Mark("present");
         _meshes.EndFrame();
     }
 
@@ -163,7 +184,7 @@ internal sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
-        // The left-handed view turns windings around; drawing both sides keeps every mesh whole.
+        // Both sides are drawn unless a drawer knows a mesh's back never shows (see MeshDrawer).
         Rlgl.DisableBackfaceCulling();
     }
 

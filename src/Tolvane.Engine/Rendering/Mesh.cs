@@ -32,6 +32,23 @@ public sealed class Mesh
 
     public Bounds bounds { get; private set; }
 
+    private int _closedVersion = -1;
+    private bool _closed;
+
+    /// <summary>Whether the mesh is made of closed surfaces with their fronts outwards (<see cref="ClosedSurface"/>), so that its backs never show; worked out once per version.</summary>
+    public bool isClosed
+    {
+        get
+        {
+            if (_closedVersion != Version)
+            {
+                _closed = ClosedSurface.IsClosed(this);
+                _closedVersion = Version;
+            }
+            return _closed;
+        }
+    }
+
     public void MarkChanged()
     {
         Version++;
