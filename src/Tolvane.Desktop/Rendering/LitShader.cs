@@ -61,44 +61,91 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int _toLight;
-    private readonly int _lightColor;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
-    private readonly int _viewForward;
-    private readonly int _lit;
-    private float _litValue = -1f;
+    private const string SolidFragmentSource = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec3 light;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            finalColor = vec4(base.rgb * light, base.a);
+        }
+        """;
+
+    private readonly Program _blended;
+    private readonly Program _solid;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _toLight = Raylib.GetShaderLocation(Shader, "toLight");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _viewForward = Raylib.GetShaderLocation(Shader, "viewForward");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
+        _blended = new Program(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource));
+        _solid = new Program(Raylib.LoadShaderFromMemory(VertexSource, SolidFragmentSource));
     }
 
-    public Shader Shader { get; }
+    /// <summary>The shader for any material: a pixel with nothing to show (alpha near zero) is left out, depth and all.</summary>
+    public Shader Shader => _blended.Shader;
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    /// <summary>
+    /// The same shading for surfaces that cannot come out see-through (an opaque colour, no
+    /// picture, opaque vertex colours): it leaves no pixel out, so the depth of a pixel can be
+    /// written as soon as it passes the test, before it is shaded.
+    /// </summary>
+    public Shader SolidShader => _solid.Shader;
+
+    public bool IsValid => Raylib.IsShaderValid(_blended.Shader) && Raylib.IsShaderValid(_solid.Shader);
 
     /// <summary>Light and view for this frame; <paramref name="towardsLight"/> points from the surface to the light.</summary>
     public void SetFrame(Vector3 towardsLight, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewForward)
     {
-        Raylib.SetShaderValue(Shader, _toLight, Vector3.Normalize(towardsLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewForward, viewForward, ShaderUniformDataType.Vec3);
+        _blended.SetFrame(towardsLight, lightColor, skyAmbient, groundAmbient, viewForward);
+        _solid.SetFrame(towardsLight, lightColor, skyAmbient, groundAmbient, viewForward);
     }
 
-    public void SetLit(bool lit)
+    /// <summary>Lit or flat for the next draw with the shader <paramref name="shaderId"/>.</summary>
+    public void SetLit(uint shaderId, bool lit) => (shaderId == _solid.Shader.Id ? _solid : _blended).SetLit(lit);
+
+    /// <summary>One compiled program with its uniforms' places and the lit flag it holds.</summary>
+    private sealed class Program
     {
-        var value = lit ? 1f : 0f;
-        if (value == _litValue) return;
-        _litValue = value;
-        Raylib.SetShaderValue(Shader, _lit, value, ShaderUniformDataType.Float);
+        private readonly int _toLight;
+        private readonly int _lightColor;
+        private readonly int _skyAmbient;
+        private readonly int _groundAmbient;
+        private readonly int _viewForward;
+        private readonly int _lit;
+        private float _litValue = -1f;
+
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            _toLight = Raylib.GetShaderLocation(shader, "toLight");
+            _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
+            _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
+            _viewForward = Raylib.GetShaderLocation(shader, "viewForward");
+            _lit = Raylib.GetShaderLocation(shader, "lit");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(Vector3 towardsLight, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewForward)
+        {
+            Raylib.SetShaderValue(Shader, _toLight, Vector3.Normalize(towardsLight), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _viewForward, viewForward, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetLit(bool lit)
+        {
+            var value = lit ? 1f : 0f;
+            if (value == _litValue) return;
+            _litValue = value;
+            Raylib.SetShaderValue(Shader, _lit, value, ShaderUniformDataType.Float);
+        }
     }
 }

@@ -38,10 +38,14 @@ internal sealed unsafe class MeshCache : IDisposable
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
         entry.Drawable = TryUpload(mesh, out entry.Mesh);
+        entry.OpaqueColors = mesh.colors is not { } colors || colors.Length != mesh.vertices.Length || Array.TrueForAll(colors, c => c.a >= 1f);
         _entries[mesh] = entry;
         uploaded = entry.Mesh;
         return entry.Drawable;
     }
+
+    /// <summary>Whether every vertex colour of an uploaded mesh is fully opaque (true when it has none).</summary>
+    public bool OpaqueColors(EngineMesh mesh) => _entries.TryGetValue(mesh, out var entry) && entry.OpaqueColors;
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()
@@ -140,5 +144,6 @@ internal sealed unsafe class MeshCache : IDisposable
         public int Version;
         public int LastUsed;
         public bool Drawable;
+        public bool OpaqueColors;
     }
 }

@@ -13,6 +13,7 @@ namespace Tolvane.Desktop.Rendering;
 /// mesh (<see cref="Engine.Rendering.Mesh.isClosed"/>) is drawn without its backs, which always lie
 /// behind its fronts: the renderer's cost is in the triangles and pixels it fills, and half of a
 /// closed mesh's triangles face away. Everything else, see-through or open, is drawn on both sides.
+/// What cannot come out see-through is shaded with <see cref="LitShader.SolidShader"/>.
 /// </summary>
 internal sealed unsafe class MeshDrawer : IDrawer
 {
@@ -45,8 +46,8 @@ internal sealed unsafe class MeshDrawer : IDrawer
     /// <summary>Whether opaque closed meshes are drawn without their backs (else every mesh on both sides, for comparing).</summary>
     public bool CullBacks { get; set; } = true;
 
-    /// <summary>Meshes drawn in the last frame, and how many of them without their backs; for measurements.</summary>
-    public (int Draws, int ClosedDraws, int Triangles) LastFrame { get; private set; }
+    /// <summary>Meshes drawn in the last frame, how many of them without their backs and how many with the solid shader; for measurements.</summary>
+    public (int Draws, int ClosedDraws, int SolidDraws, int Triangles) LastFrame { get; private set; }
 
     public void Draw(RenderFrame frame)
     {
@@ -75,7 +76,7 @@ internal sealed unsafe class MeshDrawer : IDrawer
         _items.Sort(s_order);
 
         var depthWrites = true;
-        int draws = 0, closedDraws = 0, triangles = 0;
+        int draws = 0, closedDraws = 0, solidDraws = 0, triangles = 0;
         foreach (var item in _items)
         {
             if (!_meshes.TryGet(item.Mesh, out var mesh)) continue;
@@ -91,10 +92,15 @@ internal sealed unsafe class MeshDrawer : IDrawer
             var model = item.Renderer?.transform.localToWorldMatrix ?? Matrix4x4.Identity;
             // A mirroring placement turns the windings round, so the other side is the back.
             Cull(!item.Closed || !CullBacks ? Culling.None : model.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Backs);
+            // Nothing of an opaque colour without a picture can come out see-through.
+            var solid = !item.Transparent && item.Material.texture is null && _meshes.OpaqueColors(item.Mesh);
+            if (solid) solidDraws++;
+            _material.Shader = solid ? _shader.SolidShader : _shader.Shader;
             Draw(mesh, item.Material, model);
         }
+        _material.Shader = _shader.Shader;
         Cull(Culling.None);
-        LastFrame = (draws, closedDraws, triangles);
+        LastFrame = (draws, closedDraws, solidDraws, triangles);
         if (!depthWrites) Rlgl.EnableDepthMask();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
     }
@@ -105,7 +111,7 @@ internal sealed unsafe class MeshDrawer : IDrawer
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = (material?.color ?? Engine.Color.white).ToRaylib();
         map.Texture = _textures.Get(material?.texture) ?? _white;
-        _shader.SetLit(material?.lit ?? false);
+        _shader.SetLit(_material.Shader.Id, material?.lit ?? false);
         // System.Numerics multiplies row vectors; raylib takes the column-vector form.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
@@ -138,9 +144,11 @@ internal sealed unsafe class MeshDrawer : IDrawer
 
     public void Dispose()
     {
-        // The material owns the shader; textures belong to the cache.
+        // The material owns the blended shader, this drawer the solid one; textures belong to the cache.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _material.Shader = _shader.Shader;
         Raylib.UnloadMaterial(_material);
+        Raylib.UnloadShader(_shader.SolidShader);
     }
 
     private static bool IsCurrent(StaticGroup group)
