@@ -30,7 +30,7 @@ public static class CollectionSetup
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_cellSize = new(250f, 250f);
     private static readonly Vector2 s_pageSize = new(860f, 820f);
-    private const float PreviewY = 590f;
+    private const float PreviewY = 515f;
     private const float PreviewHeight = 180f;
 
     /// <summary>The gold draw product of page <paramref name="page"/> of tab <paramref name="tab"/>: distinct for every page, so each keeps its own price level.</summary>
@@ -89,7 +89,7 @@ public static class CollectionSetup
         for (var t = 0; t < Tabs.Count; t++)
         {
             var (slot, caption) = Tabs[t];
-            var button = TabButton(card, slot, caption, new Vector2(-330f + t * 220f, 440f), tabGroup);
+            var button = TabButton(card, slot, caption, new Vector2(-330f + t * 220f, 365f), tabGroup);
             var content = Stretch(card, slot + "Tab").gameObject;
             tabBar._tabLinks.Add(new TabLink { toggle = button, content = content });
             var tab = BuildTab(content, slot, t, SkinIds(catalogues, slot), economy, adsManager, art);
@@ -99,7 +99,7 @@ public static class CollectionSetup
         screen.tabToggle = tabBar;
         previewer.tabs = screen._collectionTabs;
 
-        var balance = GoldView.BuildBalance(card, "Balance", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(250f, 88f), economy.Gold.currencyImage ?? GoldView.Coin());
+        var balance = GoldView.BuildBalance(card, "Balance", new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(250f, 88f), economy.Gold.currencyImage ?? GoldView.Coin());
         gold.GoldText = [.. gold.GoldText, balance];
 
         // Last on the card, so it lies over everything the card holds.
@@ -150,7 +150,7 @@ public static class CollectionSetup
         tab._equipmentSlot = slot;
         tab._inventory = economy.Inventory;
         tab._toggleGroup = content.AddComponent<ToggleGroup>();
-        var scroller = Rect(content, "Pages", s_centre, new Vector2(0f, -20f), s_pageSize).gameObject.AddComponent<PagingScroller>();
+        var scroller = Rect(content, "Pages", s_centre, new Vector2(0f, -95f), s_pageSize).gameObject.AddComponent<PagingScroller>();
         tab._scrollSnap = scroller;
 
         var pageCount = PageCount(ids.Count);
@@ -160,7 +160,7 @@ public static class CollectionSetup
             tab._collectionPages.Add(BuildPage(content, slot, tabIndex, p, pageIds, economy, adsManager, art));
         }
 
-        var dots = Rect(content, "Pagination", s_centre, new Vector2(0f, -470f), new Vector2(600f, 50f)).gameObject;
+        var dots = Rect(content, "Pagination", s_centre, new Vector2(0f, -545f), new Vector2(600f, 50f)).gameObject;
         var dotGroup = dots.AddComponent<ToggleGroup>();
         // As many dots as the fullest tab has pages; each tab shows the ones it uses.
         const int maxDots = 6;

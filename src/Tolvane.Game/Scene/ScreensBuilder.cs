@@ -370,12 +370,13 @@ public static class ScreensBuilder
         screen.collection = group;
         Dimmer(panel);
 
-        // Tall enough for the live preview above the tabs.
-        var card = Card(panel, "Card", s_centre, new Vector2(0f, 30f), new Vector2(920f, 1660f), ScreenPalette.Cream, 80f).gameObject;
+        // Tall enough for the live preview above the tabs, and no taller: the gold balance sits just
+        // under the page dots. The card's pieces are placed from its middle (see CollectionSetup).
+        var card = Card(panel, "Card", s_centre, new Vector2(0f, 105f), new Vector2(920f, 1510f), ScreenPalette.Cream, 80f).gameObject;
         var pop = Element<ScaleElement>(card, new Vector2(0.1f, 1f), Overshoot());
         pop.offScale = 0f;
         pop.onScale = 1f;
-        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(-40f, 780f), new Vector2(640f, 170f), ScreenPalette.Sky, 85f).gameObject;
+        var ribbon = Card(card, "Ribbon", s_centre, new Vector2(-40f, 705f), new Vector2(640f, 170f), ScreenPalette.Sky, 85f).gameObject;
         Label(ribbon, "Title", "COLLECTION", s_centre, new Vector2(0f, 2f), new Vector2(580f, 130f), 80, ScreenPalette.Cream, outline: ScreenPalette.Ink);
         screen.card = card;
         screen.closeButton = RoundButton(card, "CloseButton", ScreenArt.CloseIcon(), new Vector2(1f, 1f), new Vector2(-70f, -70f), 130f, ScreenPalette.Berry, ScreenPalette.Cream);

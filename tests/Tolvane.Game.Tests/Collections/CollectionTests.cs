@@ -1,5 +1,6 @@
 using R3;
 using Tolvane.Engine;
+using Tolvane.Engine.UI;
 using Tolvane.Game.Collections;
 using Tolvane.Game.Marks;
 using Vauno.ShopSystem;
@@ -33,6 +34,41 @@ public sealed class CollectionTests
         var stroke = c.Game.Scene.SkinManager.drawSkinInfo!.drawSkins.Single(s => s.rewardIdx == 301);
         Assert.Same(stroke.LineMaterial, c.Game.Scene.SkinManager.drawSkinInfo.line!.material);
         Assert.Equal(301, c.Game.Scene.SkinManager.currentDrawidx);
+    }
+
+    /// <summary>
+    /// The card holds its pieces without an empty band: on every tab, no stretch of the card's height
+    /// that nothing is drawn in is taller than a cell's gap and a margin.
+    /// </summary>
+    [Theory]
+    [InlineData("Fence")]
+    [InlineData("DecoBG")]
+    [InlineData("Animal")]
+    [InlineData("Draw")]
+    public void TheCardLeavesNoEmptyBandBetweenItsPieces(string slot)
+    {
+        using var c = new CollectionGame();
+        c.Open();
+        c.ShowTab(slot);
+        var card = c.Screen.card!;
+        var cardRect = card.GetComponent<RectTransform>()!.GetScreenRect();
+        var drawn = card.GetComponentsInChildren<Graphic>()
+            .Where(g => g.gameObject != card && g.gameObject.name != "DrawCover")
+            .Select(g => g.GetComponent<RectTransform>()!.GetScreenRect())
+            .Where(r => r.xMax > cardRect.xMin && r.xMin < cardRect.xMax) // pages paged out sideways do not count
+            .OrderBy(r => r.yMin)
+            .ToList();
+        var covered = cardRect.yMin;
+        var widest = (Gap: 0f, At: covered);
+        foreach (var r in drawn)
+        {
+            if (r.yMin - covered > widest.Gap) widest = (r.yMin - covered, covered);
+            covered = MathF.Max(covered, r.yMax);
+        }
+        if (cardRect.yMax - covered > widest.Gap) widest = (cardRect.yMax - covered, covered);
+        // Canvas units: 80 of the 1920 reference.
+        var most = 80f * c.Game.Scene.Screens.Canvas.scaleFactor;
+        Assert.True(widest.Gap < most, $"an empty band {widest.Gap:0} px tall lies above y {widest.At:0} on the {slot} tab (card {cardRect})");
     }
 
     [Fact]
