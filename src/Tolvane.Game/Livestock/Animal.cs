@@ -53,6 +53,7 @@ public sealed class Animal : Behaviour
 
     private IDisposable? _subscription;
     private WaitUntil _arrived = null!;
+    private WaitUntil _arrivedOrAtWall = null!;
     private WaitForSeconds? _hitDelay;
     // Counts handler runs, so that a routine whose start caused a nested change (a roar that
     // scares the roarer itself) knows it has been superseded.
@@ -107,6 +108,7 @@ public sealed class Animal : Behaviour
         animalCondition = new AnimalCondition(transform, MoveAgent, Clearparticle, Failparticle, animalAniController, ChangeState,
             animalGatheringState.GatheringChange, IsStatic);
         _arrived = new WaitUntil(Arrived);
+        _arrivedOrAtWall = new WaitUntil(ArrivedOrHeadAtWall);
         _wanders = new KeptRoutines<Wander>(() => new Wander(this));
         _gatherings = new KeptRoutines<Gathering>(() => new Gathering(this));
         _flights = new KeptRoutines<Flight>(() => new Flight(this));
@@ -188,6 +190,11 @@ public sealed class Animal : Behaviour
 
     private bool Arrived() => MoveAgent!.remainingDistance <= Component.fenceDistance;
 
+    // A wander or a flight toward a wall ends where the head meets it, before this frame's step
+    // would take the head through: the walkable ground keeps only the body clear of walls.
+    private bool ArrivedOrHeadAtWall() =>
+        Arrived() || (animalDefaultState.headClearance is { } walls && walls.HeadAtWall(MoveAgent!.speed * Time.deltaTime));
+
     private void StopMoving()
     {
         tween.Kill();
@@ -254,7 +261,7 @@ public sealed class Animal : Behaviour
                     a.ChildRoutine = null;
                     break;
                 case 1:
-                    Current = a._arrived;
+                    Current = a._arrivedOrAtWall;
                     _step = 2;
                     return true;
                 default:
@@ -372,7 +379,7 @@ public sealed class Animal : Behaviour
                 a.IgnoreIdle = true;
                 a.FleeParticle?.Play();
                 a.animalFleeState.StateStart(a.AnimationSpeed(a.Component.fleeMovSpd));
-                Current = a._arrived;
+                Current = a._arrivedOrAtWall;
                 return true;
             }
             a.WaitTime = a.randomSelect.Randomfloat(a.Component.fleeIdleMin, a.Component.fleeIdleMax);

@@ -7,7 +7,9 @@ namespace Tolvane.Game.Livestock;
 
 /// <summary>
 /// Wandering: idle, turn on the spot toward a point nearby, then walk there. An animal that came to
-/// rest with its head in a fence or a rock first turns to face clear of it. Its routine is one
+/// rest with its head in a fence or a rock first turns to face clear of it; it turns toward the next
+/// point the way round that keeps its head out of walls, and a point that it could face only with
+/// its head in one is not walked to this time. Its routine is one
 /// reused object per animal (a wander cycle starts every few seconds), so a cycle allocates nothing.
 /// </summary>
 public sealed class AnimalDefaultState
@@ -47,6 +49,7 @@ public sealed class AnimalDefaultState
         private readonly WaitUntil _idleOver;
         private readonly Action _turned;
         private readonly Action _faced;
+        private readonly Action _halfTurned;
         private int _step;
         private float _waitTime;
         private float _rotSpd;
@@ -65,6 +68,7 @@ public sealed class AnimalDefaultState
             _idleOver = new WaitUntil(() => _time.timeAsDouble + Tolerance >= _idleUntil);
             _turned = OnTurned;
             _faced = OnFacedClear;
+            _halfTurned = () => _tween!.Play(_owner.transform, _target, _rotSpd, _turned);
         }
 
         public object? Current { get; private set; }
@@ -99,10 +103,28 @@ public sealed class AnimalDefaultState
                     Current = _idleOver;
                     return true;
                 case 1:
+                {
+                    Vector3? midway = null;
+                    if (_owner.headClearance is { } walls)
+                    {
+                        if (walls.FacingMeetsWall(_target))
+                        {
+                            // Facing there would put the head through a wall: this cycle stays where
+                            // it is, with a path of its own spot, so that its walk is over at once.
+                            _owner.MoveAgent.SetPathTo(_owner.transform.position);
+                            _step = 3;
+                            Current = null;
+                            return false;
+                        }
+                        walls.ShortTurnClear(_target, out midway);
+                    }
                     _owner.animalAniController?.SetSpeed(0.2f);
-                    _tween!.Play(_owner.transform, _target, _rotSpd, _turned);
+                    // The long way round, in two halves, where the short way would swing the head through a wall.
+                    if (midway is { } first) _tween!.Play(_owner.transform, first, _rotSpd, _halfTurned);
+                    else _tween!.Play(_owner.transform, _target, _rotSpd, _turned);
                     _step = 2;
                     goto case 2;
+                }
                 case 2:
                     if (!_walking)
                     {

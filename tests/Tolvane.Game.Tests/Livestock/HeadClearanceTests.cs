@@ -40,6 +40,51 @@ public class HeadClearanceTests
         Assert.True(Vector3.Dot(facing, cow.transform.forward) > 0.999f, $"turned to {cow.transform.forward}");
     }
 
+    /// <summary>
+    /// A cow wandering long walks in a small fenced pasture, so that many walks end at a fence: in no
+    /// frame does its head reach past a fence's inner face, neither as a walk ends nor as it turns.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_wandering_animals_head_never_passes_a_fence(int seed)
+    {
+        using var herd = new Herd(seed: seed);
+        herd.Mesh(10f, 10f);
+        const float half = 0.06f; // the walls' half thickness: their inner faces stand at 0.06 and 9.94
+        Wall(herd, new Vector3(10f, 0f, 5f), new Vector3(2f * half, 0.6f, 10f));
+        Wall(herd, new Vector3(0f, 0f, 5f), new Vector3(2f * half, 0.6f, 10f));
+        Wall(herd, new Vector3(5f, 0f, 10f), new Vector3(10f, 0.6f, 2f * half));
+        Wall(herd, new Vector3(5f, 0f, 0f), new Vector3(10f, 0.6f, 2f * half));
+        var row = Herd.Row("Cow");
+        row.idleMin = row.idleMax = 0.3f;
+        row.movRngMin = 3f;
+        row.movRngMax = 6f;
+        row.rotSpdMin = row.rotSpdMax = 360f;
+        var cow = herd.Add(row, 5f, 5f, onMesh: true);
+        cow.animalDefaultState.headClearance = new HeadClearance(cow.transform, herd.Context.GetSystem<PhysicsWorld>(), CowReach);
+        herd.Host.Step();
+        herd.Host.Run(cow.GameStart);
+
+        var worst = 0f;
+        var worstAt = Vector3.Zero;
+        var walked = 0f;
+        var last = cow.transform.position;
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            herd.Host.Step();
+            var p = cow.transform.position;
+            walked += Vector3.Distance(p, last);
+            last = p;
+            var head = p + cow.transform.forward * CowReach;
+            var past = MathF.Max(MathF.Max(head.X - (10f - half), half - head.X), MathF.Max(head.Z - (10f - half), half - head.Z));
+            if (past > worst) (worst, worstAt) = (past, head);
+        }
+        Assert.True(walked > 40f, $"the cow walked only {walked:0.0}");
+        Assert.True(worst < 0.02f, $"the head reached {worst:0.00} past a fence, at {worstAt}");
+    }
+
     [Fact]
     public void Long_headed_kinds_reach_past_the_walls_clearance_and_small_ones_less()
     {
