@@ -79,8 +79,11 @@ public sealed class BalanceCommandTests
               ]
             }
             """);
+        // The lane's two groups take the first numbers the shipped table leaves free, so that new
+        // shipped groups never collide with them.
         var groups = Path.Combine(root, "tables", "Table_LiveStockPosGroup.csv");
-        File.AppendAllText(groups, "13,0,11,-1,-1,-1,-1,-1,-1,-1,-1\n14,5,6,-1,-1,-1,-1,-1,-1,-1,-1\n");
+        var free = File.ReadAllLines(groups).Skip(1).Where(l => l.Length > 0).Max(l => int.Parse(l.Split(',')[0], CultureInfo.InvariantCulture)) + 1;
+        File.AppendAllText(groups, Invariant($"{free},0,11,-1,-1,-1,-1,-1,-1,-1,-1\n{free + 1},5,6,-1,-1,-1,-1,-1,-1,-1,-1\n"));
         var stages = Path.Combine(root, "tables", "Table_Stage.csv");
         var lines = File.ReadAllLines(stages);
         var header = lines[0].Split(',');
@@ -91,8 +94,8 @@ public sealed class BalanceCommandTests
         Set("tutorialIdx", "0");
         Set("livestockMin0", "2");
         Set("livestockMax0", "2");
-        Set("livestockPosGroupIdx0", "13");
-        Set("livestockPosGroupIdx1", "14");
+        Set("livestockPosGroupIdx0", Invariant($"{free}"));
+        Set("livestockPosGroupIdx1", Invariant($"{free + 1}"));
         File.WriteAllLines(stages, [lines[0], lines[1], string.Join(',', lane)]);
     }
 
