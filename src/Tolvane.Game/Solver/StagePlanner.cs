@@ -114,6 +114,7 @@ public sealed class StagePlanner
         var orders = new List<int[]> { Enumerable.Range(0, kinds.Count).ToArray(), Enumerable.Range(0, kinds.Count).Reverse().ToArray() };
         if (kinds.Count > 2) orders.Add(Enumerable.Range(0, kinds.Count).OrderBy(k => members[k].Count).ToArray());
         var found = new List<StrokePlan>();
+        var joined = new List<List<List<int>>>();
         string? reason = null;
         foreach (var order in orders.DistinctBy(o => string.Join(',', o)))
         {
@@ -125,6 +126,10 @@ public sealed class StagePlanner
                 reason ??= spineReason;
                 continue;
             }
+            // Herds that keep out of each other's way are joined by the same paths in any order,
+            // and the same paths give the same partitions and plans again.
+            if (joined.Exists(s => SameSpines(s, spines))) continue;
+            joined.Add(spines);
             foreach (var offsets in OffsetSets(kinds.Count))
             {
                 var plan = Evaluate(grid, spines, KindPartition.Label(grid, spines, offsets, buffers), animals, borderClearance, buffers, out var evalReason);
@@ -144,6 +149,15 @@ public sealed class StagePlanner
         }
         if (found.Count == 0) return [StrokePlan.None(reason ?? "no partition keeps every herd whole")];
         return found.OrderBy(p => p.Cost).DistinctBy(p => MathF.Round(p.Cost * 4f)).ToList();
+    }
+
+    private static bool SameSpines(List<List<int>> a, List<List<int>> b)
+    {
+        for (var k = 0; k < a.Count; k++)
+        {
+            if (!a[k].SequenceEqual(b[k])) return false;
+        }
+        return true;
     }
 
     private static IEnumerable<float[]> OffsetSets(int kinds)
