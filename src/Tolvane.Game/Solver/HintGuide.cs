@@ -87,7 +87,18 @@ public sealed class HintGuide : Behaviour
     public void ShowHint()
     {
         if (!Available || paintLine is null || paintLine.IsCreating || stageManager?.generateStage?.PlayBG?.GetComponent<PlayBG>()?.field is not { } field) return;
-        // The worker sees only this copy: the scene is the main thread's alone.
+        _fencesSeen = FenceCount;
+        _pendingField = field;
+        _pending = startPlanning(Snapshot(field));
+        Refresh();
+    }
+
+    /// <summary>
+    /// What the main thread does for a hint: copies the fences standing and where the animals are,
+    /// and returns the planning of that copy, which reads nothing of the scene.
+    /// </summary>
+    internal Func<StrokePlan> Snapshot(PlayField field)
+    {
         var segments = new List<(Vector2, Vector2)>();
         foreach (var container in fenceDelete?.DeleteObject ?? [])
         {
@@ -99,13 +110,13 @@ public sealed class HintGuide : Behaviour
                 segments.Add((new Vector2(t.position.X, t.position.Z), new Vector2(b.X, b.Z)));
             }
         }
-        var animals = stageManager.animals.Where(a => !a.IsDestroyed)
-            .Select(a => new PlannedAnimal(a.Component.id ?? "", new Vector2(a.transform.position.X, a.transform.position.Z))).ToList();
+        var animals = new List<PlannedAnimal>();
+        foreach (var a in stageManager?.animals ?? [])
+        {
+            if (!a.IsDestroyed) animals.Add(new PlannedAnimal(a.Component.id ?? "", new Vector2(a.transform.position.X, a.transform.position.Z)));
+        }
         var plan = planner;
-        _fencesSeen = FenceCount;
-        _pendingField = field;
-        _pending = startPlanning(() => plan.Plan(SolverGrid.Build(field, segments), animals));
-        Refresh();
+        return () => plan.Plan(SolverGrid.Build(field, segments), animals);
     }
 
     /// <summary>Clears the counter once the stage end has reported it.</summary>
