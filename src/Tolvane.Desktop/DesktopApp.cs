@@ -99,7 +99,7 @@ public static class DesktopApp
         {
             try
             {
-                recorder = InputRecorder.Create(recordPath, string.Create(CultureInfo.InvariantCulture, $"recorded input: replay with --seed {options.Seed} --width {options.Width} --height {options.Height} --input-script {Path.GetFileName(recordPath)} and a fresh --data-dir"));
+                recorder = InputRecorder.Create(recordPath, InputRecorder.ReplayHeader(options.Seed, options.Width, options.Height, recordPath));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

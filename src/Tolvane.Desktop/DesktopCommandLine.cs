@@ -149,7 +149,7 @@ public static class DesktopCommandLine
         });
         var soak = new Command("soak", "Play the game in its window on made-up pointer input (taps and drags anywhere) as fast as it runs, and print the resident memory at the start, every 10,000 frames and at the end.")
         {
-            soakFrames, soakSeed, soakData, soakHeadless, width, height,
+            soakFrames, soakSeed, soakData, soakHeadless, width, height, recordInput,
         };
         soak.SetAction(parse =>
         {
@@ -159,6 +159,7 @@ public static class DesktopCommandLine
                 SoakFrames = parse.GetValue(soakFrames),
                 DataDirectory = parse.GetValue(soakData) ?? Path.Combine(Path.GetTempPath(), "tolvane-soak-" + Guid.NewGuid().ToString("N")),
                 Unthrottled = true,
+                RecordInputPath = parse.GetValue(recordInput) is { } recordPath ? Path.GetFullPath(recordPath) : null,
                 Width = parse.GetValue(width),
                 Height = parse.GetValue(height),
             };

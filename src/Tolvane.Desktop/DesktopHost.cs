@@ -84,7 +84,7 @@ public sealed class DesktopHost : GameHost
         // The letters are drawn while the rest of the start goes on; the window only uploads them.
         _faces = FontFaces.PrepareInBackground();
         _input = new DesktopInput(script, recorder);
-        if (options.SoakFrames is not null) _soak = new RandomInput(options.Seed);
+        if (options.SoakFrames is not null) _soak = new RandomInput(options.Seed, recorder);
         Context.Screen.SetSize(options.Width, options.Height);
     }
 
@@ -160,7 +160,7 @@ public sealed class DesktopHost : GameHost
             }
             Context.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ApplyWindowState();
-            if (_soak is not null) _soak.Apply(Context.Input, Context.Screen.width, Context.Screen.height);
+            if (_soak is not null) _soak.Apply(Context.Input, Context.Screen.width, Context.Screen.height, Time.frameCount + 1);
             else _input.Poll(Context.Input, Context.Screen.height, Time.frameCount + 1);
             ApplyFrameRate();
 

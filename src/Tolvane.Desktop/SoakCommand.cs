@@ -39,15 +39,45 @@ public static class SoakCommand
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.SoakFrames ?? throw new ArgumentException("A soak needs a frame count.", nameof(options));
         var content = options.ContentDirectory is { } dir ? new ContentFolder(dir) : ContentFolder.NextToExecutable();
+        InputRecorder? recorder = null;
+        if (options.RecordInputPath is { } recordPath)
+        {
+            try
+            {
+                recorder = InputRecorder.Create(recordPath, InputRecorder.ReplayHeader(options.Seed, options.Width, options.Height, recordPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The input cannot be recorded to {recordPath}: {e.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        using var recording = recorder;
         using var host = new HeadlessHost(options.Seed, options.DataDirectory, options.Width, options.Height);
         MainScene.Build(host.Context, content);
-        var input = new RandomInput(options.Seed);
-        for (var frame = 1; frame <= frames; frame++)
+        Play(host, options.Seed, frames, recorder, frame =>
         {
-            input.Apply(host.Context.Input, options.Width, options.Height);
-            host.Step(1);
             if (Reports(frame, frames)) output.WriteLine(Line(frame, host.Context));
-        }
+        });
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames of a headless game on the made-up input of
+    /// <paramref name="seed"/> for the host's screen size, writing it to <paramref name="recorder"/>
+    /// when given; <paramref name="afterFrame"/> hears how many frames have run after each.
+    /// </summary>
+    public static void Play(HeadlessHost host, int seed, int frames, InputRecorder? recorder = null, Action<int>? afterFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var input = new RandomInput(seed, recorder);
+        var screen = host.Context.Screen;
+        for (var i = 0; i < frames; i++)
+        {
+            var frame = host.Context.Time.frameCount + 1;
+            input.Apply(host.Context.Input, screen.width, screen.height, frame);
+            host.Step(1);
+            afterFrame?.Invoke(i + 1);
+        }
     }
 }

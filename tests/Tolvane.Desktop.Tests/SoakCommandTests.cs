@@ -1,5 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
+using Tolvane.Desktop.Input;
+using Tolvane.Engine.Hosting;
+using Tolvane.Game;
+using Tolvane.Game.Scenes;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -24,6 +29,67 @@ public sealed partial class SoakCommandTests
         Assert.DoesNotContain("[error]", result.StandardError);
         Assert.True(Directory.Exists(Path.Combine(temp.File("data"), "save")));
     }
+
+    [Fact]
+    public void A_recorded_soak_replays_step_for_step_to_the_same_game()
+    {
+        const int seed = 3, frames = 4000;
+        using var temp = new TempDirectory();
+        var recorded = new StringWriter();
+        var soaked = new List<string>();
+        using (var recorder = new InputRecorder(recorded, "soak"))
+        using (var host = NewHost(seed, temp.File("soaked")))
+        {
+            var scene = MainScene.Build(host.Context, Shipped());
+            SoakCommand.Play(host, seed, frames, recorder, _ => soaked.Add(Fingerprint(scene)));
+        }
+        var steps = Lines(recorded.ToString());
+        // Not an idle run: the made-up input started a stage and drew on it.
+        Assert.Contains(soaked, f => f.StartsWith("Start", StringComparison.Ordinal));
+        Assert.Contains(steps, l => l.Contains(" down ", StringComparison.Ordinal));
+
+        // Played again from its script in a fresh game, as --input-script plays it: the same game
+        // frame by frame, and the same steps recorded again.
+        var script = InputScript.Parse(steps);
+        var again = new StringWriter();
+        var replayed = new List<string>();
+        using (var recorder = new InputRecorder(again, "soak"))
+        using (var host = NewHost(seed, temp.File("replayed")))
+        {
+            var scene = MainScene.Build(host.Context, Shipped());
+            var held = false;
+            var pointer = Vector2.Zero;
+            for (var i = 0; i < frames; i++)
+            {
+                var frame = host.Context.Time.frameCount + 1;
+                script.Apply(frame, host.Context.Input, ref held, ref pointer, (h, p) => recorder.Pointer(frame, h, p), (k, h) => recorder.Key(frame, k, h));
+                host.Step(1);
+                replayed.Add(Fingerprint(scene));
+            }
+        }
+        Assert.Equal(soaked, replayed);
+        Assert.Equal(steps, Lines(again.ToString()));
+
+        // The command writes the same steps, under a header that says how to replay them.
+        var file = temp.File("soak.txt");
+        var result = DesktopProcess.Run(["soak", "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "3", "--data-dir", temp.File("command"), "--record-input", file],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        var written = File.ReadAllLines(file);
+        Assert.Equal($"# recorded input: replay with --seed 3 --width {DesktopOptions.DefaultWidth} --height {DesktopOptions.DefaultHeight} --input-script soak.txt and a fresh --data-dir", written[0]);
+        Assert.Equal(steps.Skip(1), written.Skip(1));
+    }
+
+    private static HeadlessHost NewHost(int seed, string data) => new(seed, data, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+
+    private static ContentFolder Shipped() => new(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName));
+
+    private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>What a frame leaves: the game state, the stage, the fences, the star gauge and where every animal stands.</summary>
+    private static string Fingerprint(MainScene scene) =>
+        string.Create(CultureInfo.InvariantCulture, $"{scene.GameManager.State.Value} stage {scene.StageManager.CurrentStage} fences {scene.Drawing.FenceDelete.DeleteObject.Count} gauge {scene.StarSystem.stargauge.Value:R}")
+        + string.Concat(scene.StageManager.animals.Select(a => string.Create(CultureInfo.InvariantCulture, $" ({a.transform.position.X:R},{a.transform.position.Z:R})")));
 
     [Fact]
     public void A_soak_of_no_frames_is_a_usage_error()

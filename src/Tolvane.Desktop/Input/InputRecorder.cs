@@ -23,6 +23,10 @@ public sealed class InputRecorder : IDisposable
         _writer.WriteLine("# " + header);
     }
 
+    /// <summary>The header line that says how to replay a recording made with this seed and window size.</summary>
+    public static string ReplayHeader(int seed, int width, int height, string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"recorded input: replay with --seed {seed} --width {width} --height {height} --input-script {Path.GetFileName(path)} and a fresh --data-dir");
+
     /// <summary>Opens (and replaces) the file to record into.</summary>
     public static InputRecorder Create(string path, string header) => new(new StreamWriter(path, append: false), header);
 
