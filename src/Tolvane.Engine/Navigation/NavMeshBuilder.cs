@@ -1,150 +1,285 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Clipper2Lib;
 
 namespace Tolvane.Engine.Navigation;
 
 /// <summary>
-/// Builds the mesh from the sources on every change: each obstacle footprint grown by the agent
+/// Builds the mesh from the sources on every change. Each obstacle footprint is grown by the agent
 /// radius (touching fence pieces chained into one band, so that a fence is one offset, not one per
-/// piece), subtracted from the field's precomputed walkable area, triangulated polygon by polygon,
-/// welded, joined across shared edges, checked, and labelled with connected regions.
+/// piece) and kept while its source stands. The field's walkable area is cut once into a grid of
+/// square tiles; a build carves and triangulates again only the tiles whose shapes changed, and
+/// joins every tile's triangles into one mesh: welded on the tiles' sides, joined across shared
+/// edges, checked, and labelled with connected regions. A field with no obstacles is triangulated
+/// once. One tile over the whole field builds the mesh in a single piece, as a reference.
 /// </summary>
 internal sealed class NavMeshBuilder
 {
     private readonly EarClipper _clipper = new();
     private readonly Clipper64 _boolean = new();
     private readonly PolyTree64 _tree = new();
+    private readonly RingClipper _ringClipper = new();
     private readonly List<double> _xs = new();
     private readonly List<double> _ys = new();
     private readonly List<int> _ringStarts = new();
     private readonly List<int> _rawTriangles = new();
     private readonly List<long> _vertexX = new();
     private readonly List<long> _vertexY = new();
+    private readonly List<long> _weldedX = new();
+    private readonly List<long> _weldedY = new();
+    private readonly List<double> _x = new();
+    private readonly List<double> _z = new();
+    private readonly List<int> _triangles = new();
+    private readonly List<Path64> _holes = new();
     private readonly Dictionary<(long X, long Y), int> _weld = new();
+    private int[] _welded = [];
+    private int[] _neighbours = [];
     private int[] _bucketStart = [];
     private int[] _bucket = [];
     private int[] _flipStack = [];
-    private readonly Dictionary<long, List<Path64>> _bands = new();
-    private readonly Dictionary<Point64, int> _endpointUse = new();
+    private int[] _cornerAt = [];
+    private bool[] _dead = [];
+    private int[] _renumber = [];
+    private int[] _nb = [];
+    private readonly List<int> _fan = new();
+    private readonly Dictionary<(int, int), int> _sideEdges = new();
+    private int _freshStart;
+    private readonly List<int> _link = new();
+    private readonly List<int> _fill = new();
+    private readonly Dictionary<long, List<(Point64 A, Point64 B)>> _bands = new();
+    private readonly Dictionary<(long X, long Y), int> _endpointUse = new();
     private readonly Dictionary<GrownKey, GrownShape> _grown = new();
+    private readonly List<GrownKey> _stale = new();
+    private readonly List<GrownShape> _shapes = new();
+    private Point64[] _chain = new Point64[64];
     private int _generation;
 
-    /// <summary>The walkable polygons of the last build, for tests and drawing.</summary>
-    public Paths64 LastPolygons { get; } = new();
+    private FieldShape? _tiledField;
+    private NavMeshSettings? _tiledSettings;
+    private NavTile?[] _tiles = [];
+    private int _columns;
+    private int _rows;
+    private long _originX;
+    private long _originY;
+    private long _tileSize;
 
     /// <summary>The area, in square world units, of the last build's walkable polygons.</summary>
     public double LastArea { get; private set; }
 
+    /// <summary>How many tiles the last build carved and triangulated again.</summary>
+    public int LastTilesBuilt { get; private set; }
+
     public NavMeshData? Build(FieldShape field, IReadOnlyList<ObstacleFootprint> footprints, NavMeshSettings settings, int version, out string? failure)
     {
+        failure = null;
         var scale = settings.unitsPerMeter;
         var radius = settings.agentRadius * scale;
         var arc = Math.Max(settings.arcTolerance * scale, 0.25);
-        var blocked = CarvedArea(footprints, scale, radius, arc);
+        if (!ReferenceEquals(field, _tiledField) || !ReferenceEquals(settings, _tiledSettings)) SetUpTiles(field, settings);
+        CarvedShapes(footprints, radius, scale, arc);
 
-        _tree.Clear();
-        _boolean.Clear();
-        _boolean.AddSubject(field.Walkable);
-        if (blocked.Count > 0) _boolean.AddClip(blocked);
-        _boolean.Execute(ClipType.Difference, FillRule.NonZero, _tree);
-
-        _vertexX.Clear();
-        _vertexY.Clear();
-        _rawTriangles.Clear();
-        LastPolygons.Clear();
-        var polygonArea = 0.0;
-        for (var i = 0; i < _tree.Count; i++) polygonArea += Triangulate(_tree[i]);
-        LastArea = polygonArea / (scale * scale);
-        return Assemble(scale, polygonArea, version, out failure);
+        foreach (var tile in _tiles) tile?.Next.Clear();
+        foreach (var shape in _shapes)
+        {
+            for (var i = 0; i < shape.TileCount; i++) _tiles[shape.TileAt(i)]!.Next.Add(shape);
+        }
+        var area = 0.0;
+        LastTilesBuilt = 0;
+        foreach (var tile in _tiles)
+        {
+            if (tile is null) continue;
+            if (tile.Mesh is null || !SameShapes(tile.Shapes, tile.Next))
+            {
+                tile.Shapes.Clear();
+                tile.Shapes.AddRange(tile.Next);
+                tile.Mesh = null;
+                LastTilesBuilt++;
+                var built = BuildTile(tile, scale, out failure);
+                if (built is null) return null; // the tile stays unbuilt, so the next build tries it again
+                tile.Mesh = built;
+            }
+            area += tile.Mesh.Area;
+        }
+        LastArea = area / (scale * scale);
+        return Assemble(scale, area, version, out failure);
     }
 
-    private Paths64 CarvedArea(IReadOnlyList<ObstacleFootprint> footprints, double scale, double radius, double arc)
+    private static bool SameShapes(List<GrownShape> a, List<GrownShape> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Lays the grid over the field's walkable area and cuts the area to each tile. Kept shapes were
+    /// cut to the old grid and are dropped.
+    /// </summary>
+    private void SetUpTiles(FieldShape field, NavMeshSettings settings)
+    {
+        _tiledField = field;
+        _tiledSettings = settings;
+        _grown.Clear();
+        var bounds = Clipper.GetBounds(field.Walkable);
+        // One unit of margin, so that no tile side runs along the field's own edge.
+        _originX = bounds.left - 1;
+        _originY = bounds.top - 1;
+        var width = bounds.right + 1 - _originX;
+        var height = bounds.bottom + 1 - _originY;
+        var side = settings.tileSize > 0 ? (long)Math.Round(settings.tileSize * settings.unitsPerMeter) : 0;
+        _tileSize = side > 0 ? Math.Max(side, (Math.Max(width, height) + MaxTilesPerSide - 1) / MaxTilesPerSide) : Math.Max(width, height);
+        _columns = (int)Math.Max(1, (width + _tileSize - 1) / _tileSize);
+        _rows = (int)Math.Max(1, (height + _tileSize - 1) / _tileSize);
+        _tiles = new NavTile?[_columns * _rows];
+        for (var row = 0; row < _rows; row++)
+        {
+            for (var column = 0; column < _columns; column++)
+            {
+                var index = row * _columns + column;
+                var (x0, y0) = (_originX + column * _tileSize, _originY + row * _tileSize);
+                var rings = CutToTile(field.Walkable, x0, y0, x0 + _tileSize, y0 + _tileSize);
+                if (rings is not null) _tiles[index] = new NavTile(index, x0, y0, x0 + _tileSize, y0 + _tileSize, rings);
+            }
+        }
+    }
+
+    /// <summary>At most this many tiles a side, however small the tiles asked for.</summary>
+    private const int MaxTilesPerSide = 64;
+
+    private Paths64? CutToTile(Paths64 rings, long x0, long y0, long x1, long y1)
+    {
+        Paths64? cut = null;
+        foreach (var ring in rings)
+        {
+            var b = Clipper.GetBounds(ring);
+            if (b.right < x0 || b.left > x1 || b.bottom < y0 || b.top > y1) continue;
+            var part = b.left >= x0 && b.right <= x1 && b.top >= y0 && b.bottom <= y1 ? ring : _ringClipper.Clip(ring, x0, y0, x1, y1);
+            if (part is null) continue;
+            (cut ??= new Paths64()).Add(part);
+        }
+        return cut;
+    }
+
+    /// <summary>Fills the build's shapes: every band and rectangle grown by the agent radius, from the kept ones where the source is unchanged.</summary>
+    private void CarvedShapes(IReadOnlyList<ObstacleFootprint> footprints, double radius, double scale, double arc)
     {
         foreach (var list in _bands.Values) list.Clear();
-        var rectangles = new Paths64();
+        _shapes.Clear();
+        _generation++;
+        var grownRadius = (long)Math.Round(radius);
         foreach (var f in footprints)
         {
             if (f.IsRectangle)
             {
                 var c = f.A;
-                var rect = new Path64(4)
-                {
-                    P(c - f.B - f.C, scale), P(c + f.B - f.C, scale), P(c + f.B + f.C, scale), P(c - f.B + f.C, scale),
-                };
-                if (Clipper.Area(rect) < 0) rect.Reverse();
-                if (Clipper.Area(rect) != 0) rectangles.Add(rect);
+                EnsureChain(4);
+                _chain[0] = P(c - f.B - f.C, scale);
+                _chain[1] = P(c + f.B - f.C, scale);
+                _chain[2] = P(c + f.B + f.C, scale);
+                _chain[3] = P(c - f.B + f.C, scale);
+                var twice = 0L;
+                for (var i = 0; i < 4; i++) twice += _chain[i].X * _chain[(i + 1) % 4].Y - _chain[(i + 1) % 4].X * _chain[i].Y;
+                if (twice == 0) continue;
+                if (twice < 0) Array.Reverse(_chain, 0, 4);
+                AddShape(new GrownKey(_chain, 0, 4, grownRadius, closed: true), arc);
                 continue;
             }
             var delta = (long)Math.Round(f.Radius * scale + radius);
             if (delta <= 0) continue;
-            if (!_bands.TryGetValue(delta, out var group)) _bands[delta] = group = new List<Path64>();
-            var a = P(f.A, scale);
-            var b = P(f.B, scale);
-            group.Add(a == b ? new Path64 { a } : new Path64 { a, b });
+            if (!_bands.TryGetValue(delta, out var group)) _bands[delta] = group = new List<(Point64, Point64)>();
+            group.Add((P(f.A, scale), P(f.B, scale)));
         }
-
-        // Each band and rectangle is grown on its own and kept: a new piece then costs the offset of
-        // its own fence only. The grown shapes may overlap; the difference fills them by non-zero winding,
-        // which counts any overlap once, so no union is needed.
-        _generation++;
-        var blocked = new Paths64();
         foreach (var (delta, pieces) in _bands)
         {
-            if (pieces.Count == 0) continue;
-            foreach (var chain in Chain(pieces)) blocked.AddRange(Grown(chain, delta, closed: false, arc));
-        }
-        foreach (var rect in rectangles)
-        {
-            if (radius > 0) blocked.AddRange(Grown(rect, (long)Math.Round(radius), closed: true, arc));
-            else blocked.Add(rect);
+            if (pieces.Count > 0) Chain(pieces, delta, arc);
         }
         if (_grown.Count > 2 * (footprints.Count + 8))
         {
-            foreach (var stale in _grown.Where(e => e.Value.Generation != _generation).Select(e => e.Key).ToList()) _grown.Remove(stale);
+            _stale.Clear();
+            foreach (var (key, shape) in _grown)
+            {
+                if (shape.Generation != _generation) _stale.Add(key);
+            }
+            foreach (var key in _stale) _grown.Remove(key);
         }
-        return blocked;
-    }
-
-    private Paths64 Grown(Path64 path, long delta, bool closed, double arc)
-    {
-        var key = new GrownKey(path, delta, closed);
-        if (_grown.TryGetValue(key, out var known))
-        {
-            _grown[key] = known with { Generation = _generation };
-            return known.Shape;
-        }
-        var shape = Clipper.InflatePaths(new Paths64 { path }, delta, JoinType.Round, closed ? EndType.Polygon : EndType.Round, 2.0, arc);
-        _grown[key] = new GrownShape(shape, _generation);
-        return shape;
     }
 
     /// <summary>
-    /// Joins pieces that meet end to end into polylines. Growing a polyline by a radius covers exactly
-    /// the union of its pieces grown alike, so this changes the shape not at all, only the work.
+    /// Joins pieces that meet end to end into polylines and adds each as one shape. Growing a polyline
+    /// by a radius covers exactly the union of its pieces grown alike, so this changes the shape not
+    /// at all, only the work.
     /// </summary>
-    private Paths64 Chain(List<Path64> pieces)
+    private void Chain(List<(Point64 A, Point64 B)> pieces, long delta, double arc)
     {
         _endpointUse.Clear();
-        foreach (var p in pieces)
+        foreach (var (a, b) in pieces)
         {
-            if (p.Count != 2) continue;
-            _endpointUse[p[0]] = _endpointUse.GetValueOrDefault(p[0]) + 1;
-            _endpointUse[p[1]] = _endpointUse.GetValueOrDefault(p[1]) + 1;
+            if (a == b) continue;
+            _endpointUse[(a.X, a.Y)] = _endpointUse.GetValueOrDefault((a.X, a.Y)) + 1;
+            _endpointUse[(b.X, b.Y)] = _endpointUse.GetValueOrDefault((b.X, b.Y)) + 1;
         }
-        var chains = new Paths64();
-        Path64? current = null;
-        foreach (var p in pieces)
+        var count = 0;
+        foreach (var (a, b) in pieces)
         {
             // Consecutive pieces of one fence arrive in order; a chain goes on while the joint is shared by exactly two pieces.
-            if (current is not null && p.Count == 2 && current[^1] == p[0] && _endpointUse[p[0]] == 2)
+            if (count > 0 && a != b && _chain[count - 1] == a && _endpointUse[(a.X, a.Y)] == 2)
             {
-                current.Add(p[1]);
+                EnsureChain(count + 1);
+                _chain[count++] = b;
                 continue;
             }
-            current = new Path64(p);
-            chains.Add(current);
+            if (count > 0) AddShape(new GrownKey(_chain, 0, count, delta, closed: false), arc);
+            count = 0;
+            EnsureChain(2);
+            _chain[count++] = a;
+            if (a != b) _chain[count++] = b;
         }
-        return chains;
+        if (count > 0) AddShape(new GrownKey(_chain, 0, count, delta, closed: false), arc);
+    }
+
+    private void EnsureChain(int count)
+    {
+        if (_chain.Length < count) Array.Resize(ref _chain, Math.Max(count, 2 * _chain.Length));
+    }
+
+    /// <summary>Adds the grown shape of a source path to the build, from the kept shapes when it is known.</summary>
+    private void AddShape(GrownKey key, double arc)
+    {
+        if (!_grown.TryGetValue(key, out var shape))
+        {
+            var path = new Path64(key.Points.Length);
+            foreach (var p in key.Points) path.Add(p);
+            var grown = Clipper.InflatePaths(new Paths64 { path }, key.Delta, JoinType.Round, key.Closed ? EndType.Polygon : EndType.Round, 2.0, arc);
+            shape = new GrownShape(grown);
+            CutToTiles(shape);
+            _grown[key.Keep()] = shape;
+        }
+        if (shape.Generation == _generation) return; // the same source twice carves once
+        shape.Generation = _generation;
+        if (shape.TileCount > 0) _shapes.Add(shape);
+    }
+
+    private void CutToTiles(GrownShape shape)
+    {
+        if (shape.Shape.Count == 0) return;
+        var b = Clipper.GetBounds(shape.Shape);
+        var c0 = (int)Math.Clamp((b.left - _originX) / _tileSize, 0, _columns - 1);
+        var c1 = (int)Math.Clamp((b.right - _originX) / _tileSize, 0, _columns - 1);
+        var r0 = (int)Math.Clamp((b.top - _originY) / _tileSize, 0, _rows - 1);
+        var r1 = (int)Math.Clamp((b.bottom - _originY) / _tileSize, 0, _rows - 1);
+        for (var row = r0; row <= r1; row++)
+        {
+            for (var column = c0; column <= c1; column++)
+            {
+                var tile = _tiles[row * _columns + column];
+                if (tile is null) continue;
+                var rings = CutToTile(shape.Shape, tile.X0, tile.Y0, tile.X1, tile.Y1);
+                if (rings is not null) shape.AddTile(tile.Index, rings);
+            }
+        }
     }
 
     private static Point64 P(Vector2 v, double scale) => new(Math.Round(v.X * scale), Math.Round(v.Y * scale));
@@ -154,16 +289,14 @@ internal sealed class NavMeshBuilder
     {
         var polygon = outer.Polygon ?? new Path64();
         var area = Math.Abs(Clipper.Area(polygon));
-        LastPolygons.Add(polygon);
-        var holes = new List<Path64>(outer.Count);
+        _holes.Clear();
         for (var h = 0; h < outer.Count; h++)
         {
             var hole = outer[h].Polygon ?? new Path64();
             area -= Math.Abs(Clipper.Area(hole));
-            LastPolygons.Add(hole);
-            holes.Add(hole);
+            _holes.Add(hole);
         }
-        area = TriangulateRings(polygon, holes, area, 0);
+        area = TriangulateRings(polygon, _holes, area, 0);
         for (var h = 0; h < outer.Count; h++)
         {
             var hole = outer[h];
@@ -330,6 +463,15 @@ internal sealed class NavMeshBuilder
 
     private const int MaxCuts = 3;
 
+    private const int MaxSplitPasses = 4;
+
+
+    private bool OnGridLine(long v, long origin) => (v - origin) % _tileSize == 0;
+
+    /// <summary>Whether the edge between two welded vertices runs along a tile side.</summary>
+    private bool OnTileSide(int a, int b) =>
+        (_weldedX[a] == _weldedX[b] && OnGridLine(_weldedX[a], _originX)) || (_weldedY[a] == _weldedY[b] && OnGridLine(_weldedY[a], _originY));
+
     private const int MaxRepairs = 8;
 
     private void AddRing(Path64 ring)
@@ -342,35 +484,57 @@ internal sealed class NavMeshBuilder
         }
     }
 
-    private NavMeshData? Assemble(double scale, double polygonArea, int version, out string? failure)
+    /// <summary>
+    /// Carves the tile's walkable area with its shapes, triangulates it, welds, joins and flips its
+    /// triangles, and checks them; the field's own triangles are made once and reused for a tile
+    /// without shapes. Null, with the reason, when the check fails.
+    /// </summary>
+    private TileMesh? BuildTile(NavTile tile, double scale, out string? failure)
     {
         failure = null;
+        if (tile.Shapes.Count == 0 && tile.Uncarved is not null) return tile.Uncarved;
+        _tree.Clear();
+        _boolean.Clear();
+        _boolean.AddSubject(tile.Walkable);
+        foreach (var shape in tile.Shapes) _boolean.AddClip(shape.RingsIn(tile.Index)!);
+        _boolean.Execute(tile.Shapes.Count > 0 ? ClipType.Difference : ClipType.Union, FillRule.NonZero, _tree);
+
+        _vertexX.Clear();
+        _vertexY.Clear();
+        _rawTriangles.Clear();
+        var polygonArea = 0.0;
+        for (var i = 0; i < _tree.Count; i++) polygonArea += Triangulate(_tree[i]);
+
         _weld.Clear();
-        var welded = new int[_vertexX.Count];
-        var x = new List<double>();
-        var z = new List<double>();
+        _weldedX.Clear();
+        _weldedY.Clear();
+        _x.Clear();
+        _z.Clear();
+        if (_welded.Length < _vertexX.Count) _welded = new int[Math.Max(_vertexX.Count, 2 * _welded.Length)];
         for (var i = 0; i < _vertexX.Count; i++)
         {
             // The whole pair: packing both into one long would make far-apart vertices collide.
             var key = (_vertexX[i], _vertexY[i]);
             if (!_weld.TryGetValue(key, out var id))
             {
-                id = x.Count;
+                id = _weldedX.Count;
                 _weld[key] = id;
-                x.Add(_vertexX[i] / scale);
-                z.Add(_vertexY[i] / scale);
+                _weldedX.Add(_vertexX[i]);
+                _weldedY.Add(_vertexY[i]);
+                _x.Add(_vertexX[i] / scale);
+                _z.Add(_vertexY[i] / scale);
             }
-            welded[i] = id;
+            _welded[i] = id;
         }
 
-        var triangles = new List<int>(_rawTriangles.Count);
+        _triangles.Clear();
         var triangleArea = 0.0;
         for (var i = 0; i + 2 < _rawTriangles.Count; i += 3)
         {
-            int a = welded[_rawTriangles[i]], b = welded[_rawTriangles[i + 1]], c = welded[_rawTriangles[i + 2]];
+            int ra = _rawTriangles[i], rb = _rawTriangles[i + 1], rc = _rawTriangles[i + 2];
+            int a = _welded[ra], b = _welded[rb], c = _welded[rc];
             if (a == b || b == c || a == c) continue;
-            var twice = (double)(_vertexX[_rawTriangles[i + 1]] - _vertexX[_rawTriangles[i]]) * (_vertexY[_rawTriangles[i + 2]] - _vertexY[_rawTriangles[i]])
-                      - (double)(_vertexY[_rawTriangles[i + 1]] - _vertexY[_rawTriangles[i]]) * (_vertexX[_rawTriangles[i + 2]] - _vertexX[_rawTriangles[i]]);
+            var twice = (double)(_vertexX[rb] - _vertexX[ra]) * (_vertexY[rc] - _vertexY[ra]) - (double)(_vertexY[rb] - _vertexY[ra]) * (_vertexX[rc] - _vertexX[ra]);
             if (twice == 0) continue;
             if (twice < 0)
             {
@@ -378,26 +542,121 @@ internal sealed class NavMeshBuilder
                 return null;
             }
             triangleArea += twice / 2;
-            triangles.Add(a);
-            triangles.Add(b);
-            triangles.Add(c);
+            _triangles.Add(a);
+            _triangles.Add(b);
+            _triangles.Add(c);
         }
         if (Math.Abs(triangleArea - polygonArea) > AreaTolerance(polygonArea))
         {
             failure = $"triangles cover {triangleArea / (scale * scale):0.######} but the polygons {polygonArea / (scale * scale):0.######}";
             return null;
         }
-
-        var count = triangles.Count / 3;
-        var neighbours = new int[triangles.Count];
-        Array.Fill(neighbours, -1);
-        failure = JoinEdges(triangles, x.Count, neighbours);
+        if (_neighbours.Length < _triangles.Count) _neighbours = new int[Math.Max(_triangles.Count, 2 * _neighbours.Length)];
+        Array.Fill(_neighbours, -1, 0, _triangles.Count);
+        failure = JoinEdges(_triangles, _weldedX.Count, _neighbours);
         if (failure is not null) return null;
-        MakeDelaunay(triangles, neighbours, x, z);
+        MakeDelaunay(_triangles, _neighbours, CollectionsMarshal.AsSpan(_x), CollectionsMarshal.AsSpan(_z));
 
+        var mesh = tile.Shapes.Count == 0 ? tile.Uncarved = new TileMesh() : tile.Carved;
+        mesh.Set(_weldedX, _weldedY, _triangles, _neighbours, polygonArea);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Joins the tiles' triangles into one mesh: vertices on tile sides are welded across tiles, the
+    /// edges paired, a side where the two tiles' points still differ split so that both have the
+    /// same points (which keeps the tiles joined), and the connected regions labelled.
+    /// </summary>
+    private NavMeshData? Assemble(double scale, double polygonArea, int version, out string? failure)
+    {
+        failure = null;
+        _weld.Clear();
+        _weldedX.Clear();
+        _weldedY.Clear();
+        _triangles.Clear();
+        _sideEdges.Clear();
+        foreach (var tile in _tiles)
+        {
+            var mesh = tile?.Mesh;
+            if (mesh is null || mesh.IndexCount == 0) continue;
+            if (_welded.Length < mesh.VertexCount) _welded = new int[Math.Max(mesh.VertexCount, 2 * _welded.Length)];
+            for (var v = 0; v < mesh.VertexCount; v++)
+            {
+                long vx = mesh.X[v], vy = mesh.Y[v];
+                int id;
+                if (tile!.OnSide(vx, vy))
+                {
+                    if (!_weld.TryGetValue((vx, vy), out id))
+                    {
+                        id = _weldedX.Count;
+                        _weld[(vx, vy)] = id;
+                        _weldedX.Add(vx);
+                        _weldedY.Add(vy);
+                    }
+                }
+                else
+                {
+                    id = _weldedX.Count;
+                    _weldedX.Add(vx);
+                    _weldedY.Add(vy);
+                }
+                _welded[v] = id;
+            }
+            // The tile's own neighbours carry over; its edges on a side wait for the neighbouring tile's.
+            var offset = _triangles.Count / 3;
+            if (_nb.Length < _triangles.Count + mesh.IndexCount) Array.Resize(ref _nb, Math.Max(_triangles.Count + mesh.IndexCount, 2 * _nb.Length));
+            for (var i = 0; i < mesh.IndexCount; i++)
+            {
+                var h = _triangles.Count;
+                _triangles.Add(_welded[mesh.Triangles[i]]);
+                var n = mesh.Neighbours[i];
+                _nb[h] = n < 0 ? -1 : n + offset;
+                if (n >= 0) continue;
+                int a = mesh.Triangles[i], b = mesh.Triangles[i % 3 == 2 ? i - 2 : i + 1];
+                if (!OnSameSide(tile!, mesh.X[a], mesh.Y[a], mesh.X[b], mesh.Y[b])) continue;
+                int ga = _welded[a], gb = _welded[b];
+                var key = (Math.Min(ga, gb), Math.Max(ga, gb));
+                if (_sideEdges.Remove(key, out var twin))
+                {
+                    if (_triangles[twin] != gb) return Failed(out failure, "two triangles overlap on one edge");
+                    _nb[h] = twin / 3;
+                    _nb[twin] = h / 3;
+                }
+                else
+                {
+                    _sideEdges[key] = h;
+                }
+            }
+        }
+        // Side edges left unpaired either lie on the field's edge, or meet a neighbour whose points on that side differ.
+        if (_tiles.Length > 1 && _sideEdges.Count > 0 && SplitAtForeignPoints(_nb))
+        {
+            failure = Join();
+            if (failure is not null) return null;
+            for (var pass = 1; pass < MaxSplitPasses && SplitAtForeignPoints(_nb); pass++)
+            {
+                failure = Join();
+                if (failure is not null) return null;
+            }
+        }
+        var cornersOut = _tiles.Length > 1 && RemoveOpenTileCorners();
+
+        var x = new double[_weldedX.Count];
+        var z = new double[_weldedX.Count];
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = _weldedX[i] / scale;
+            z[i] = _weldedY[i] / scale;
+        }
+        if (!cornersOut) _freshStart = _triangles.Count / 3;
+        if (_tiles.Length > 1) MakeDelaunay(_triangles, _nb, x, z, onlyTileSides: true);
+        var neighbours = _nb.AsSpan(0, _triangles.Count).ToArray();
+
+        var count = _triangles.Count / 3;
         var regions = new int[count];
         Array.Fill(regions, -1);
-        var queue = new int[count];
+        if (_bucket.Length < count) _bucket = new int[Math.Max(count, 2 * _bucket.Length)];
+        var queue = _bucket;
         var regionCount = 0;
         for (var seed = 0; seed < count; seed++)
         {
@@ -418,7 +677,268 @@ internal sealed class NavMeshBuilder
             }
             regionCount++;
         }
-        return new NavMeshData(version, x.ToArray(), z.ToArray(), x.Count, triangles.ToArray(), neighbours, regions, regionCount);
+        return new NavMeshData(version, x, z, x.Length, _triangles.ToArray(), neighbours, regions, regionCount);
+    }
+
+    private static NavMeshData? Failed(out string? failure, string why)
+    {
+        failure = why;
+        return null;
+    }
+
+    /// <summary>Whether the edge a–b runs along one side of the tile.</summary>
+    private static bool OnSameSide(NavTile tile, long ax, long ay, long bx, long by) =>
+        (ax == bx && (ax == tile.X0 || ax == tile.X1)) || (ay == by && (ay == tile.Y0 || ay == tile.Y1));
+
+    /// <summary>Pairs the edges of the joined triangles into the neighbour buffer.</summary>
+    private string? Join()
+    {
+        if (_nb.Length < _triangles.Count) _nb = new int[Math.Max(_triangles.Count, 2 * _nb.Length)];
+        Array.Fill(_nb, -1, 0, _triangles.Count);
+        return JoinEdges(_triangles, _weldedX.Count, _nb);
+    }
+
+    /// <summary>
+    /// Takes out every tile corner that stands in the open (its triangles close all round it) and
+    /// fills the hole it leaves from the corner's neighbours, keeping the neighbours of every
+    /// triangle right as it goes. Such a corner is no part of the field's shape, only of the grid;
+    /// left in, the path search may lead a corridor round it, and a path would turn there for
+    /// nothing. True when a corner was taken out.
+    /// </summary>
+    private bool RemoveOpenTileCorners()
+    {
+        var triangleCount = _triangles.Count / 3;
+        if (_cornerAt.Length < _weldedX.Count) _cornerAt = new int[Math.Max(_weldedX.Count, 2 * _cornerAt.Length)];
+        Array.Fill(_cornerAt, -1, 0, _weldedX.Count);
+        var any = false;
+        for (var row = 1; row < _rows; row++)
+        {
+            for (var column = 1; column < _columns; column++)
+            {
+                if (!_weld.TryGetValue((_originX + column * _tileSize, _originY + row * _tileSize), out var v)) continue;
+                _cornerAt[v] = -2; // a corner, no triangle found yet
+                any = true;
+            }
+        }
+        if (!any) return false;
+        // One half-edge leaving each corner, found in one walk over the triangles.
+        for (var h = 0; h < _triangles.Count; h++)
+        {
+            if (_cornerAt[_triangles[h]] == -2) _cornerAt[_triangles[h]] = h;
+        }
+        if (_dead.Length < triangleCount) _dead = new bool[Math.Max(triangleCount, 2 * _dead.Length)];
+        Array.Clear(_dead, 0, triangleCount);
+        var removed = false;
+        for (var v = 0; v < _weldedX.Count; v++)
+        {
+            var h = _cornerAt[v];
+            if (h < 0) continue;
+            // A corner next to one taken out may have lost the triangle found for it; its fan now holds new ones.
+            if (_dead[h / 3]) h = FindCorner(3 * triangleCount, v);
+            if (h >= 0 && RemoveCorner(v, h)) removed = true;
+        }
+        if (!removed) return false;
+
+        // Drop the dead triangles and renumber the neighbours.
+        var total = _triangles.Count / 3;
+        if (_renumber.Length < total) _renumber = new int[Math.Max(total, 2 * _renumber.Length)];
+        var kept = 0;
+        for (var t = 0; t < total; t++) _renumber[t] = IsDead(t) ? -1 : kept++;
+        _freshStart = 0;
+        for (var t = 0; t < triangleCount; t++)
+        {
+            if (!_dead[t]) _freshStart++;
+        }
+        for (var t = 0; t < total; t++)
+        {
+            var to = _renumber[t];
+            if (to < 0) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                _triangles[3 * to + k] = _triangles[3 * t + k];
+                var n = _nb[3 * t + k];
+                _nb[3 * to + k] = n < 0 ? -1 : _renumber[n];
+            }
+        }
+        _triangles.RemoveRange(3 * kept, _triangles.Count - 3 * kept);
+        return true;
+    }
+
+    private bool IsDead(int t) => _dead[t];
+
+    /// <summary>
+    /// Takes out corner <paramref name="corner"/>, one of whose triangles has the half-edge
+    /// <paramref name="h"/> leaving it, when its fan closes round it; the new triangles are added and
+    /// joined to the triangles round them and to one another.
+    /// </summary>
+    private bool RemoveCorner(int corner, int h)
+    {
+        // Walk the fan: each triangle (corner, p, q) leads across its edge q→corner to the next one.
+        _fan.Clear();
+        _link.Clear();
+        var first = h;
+        do
+        {
+            var t = h / 3;
+            var k = h % 3;
+            if (IsDead(t) || _fan.Count > MaxFan) return false;
+            _fan.Add(h);
+            _link.Add(_triangles[3 * t + (k + 1) % 3]);
+            var across = _nb[3 * t + (k + 2) % 3];
+            if (across < 0) return false; // on the edge of the mesh: the corner is part of the field's shape
+            h = -1;
+            for (var m = 0; m < 3; m++)
+            {
+                if (_triangles[3 * across + m] == corner) h = 3 * across + m;
+            }
+            if (h < 0) return false;
+        }
+        while (h != first);
+        var n = _fan.Count;
+        if (n < 3) return false;
+
+        _xs.Clear();
+        _ys.Clear();
+        _ringStarts.Clear();
+        _ringStarts.Add(0);
+        foreach (var v in _link)
+        {
+            _xs.Add(_weldedX[v]);
+            _ys.Add(_weldedY[v]);
+        }
+        _fill.Clear();
+        _clipper.Triangulate(_xs, _ys, _ringStarts, n, 0, _fill);
+        if (_fill.Count != 3 * (n - 2)) return false; // not every ear came out: keep the corner
+
+        var start = _triangles.Count / 3;
+        if (_nb.Length < _triangles.Count + _fill.Count) Array.Resize(ref _nb, Math.Max(_triangles.Count + _fill.Count, 2 * _nb.Length));
+        var end = start + _fill.Count / 3;
+        if (_dead.Length < end) Array.Resize(ref _dead, Math.Max(end, 2 * _dead.Length));
+        for (var t = start; t < end; t++) _dead[t] = false;
+        for (var i = 0; i < _fill.Count; i++)
+        {
+            _triangles.Add(_link[_fill[i]]);
+            _nb[3 * start + i] = -1;
+        }
+        foreach (var fh in _fan)
+        {
+            var t = fh / 3;
+            _dead[t] = true;
+        }
+        // The outer edges of the new triangles are the fan's link edges p→q: their far side is what lay beyond the fan.
+        for (var i = 0; i < n; i++)
+        {
+            var fh = _fan[i];
+            var t = fh / 3;
+            var k = fh % 3;
+            int p = _triangles[3 * t + (k + 1) % 3], q = _triangles[3 * t + (k + 2) % 3];
+            var outside = _nb[3 * t + (k + 1) % 3];
+            var inner = FindHalfEdge(start, p, q);
+            if (inner < 0) return Fail();
+            _nb[inner] = outside;
+            if (outside < 0) continue;
+            for (var m = 0; m < 3; m++)
+            {
+                if (_triangles[3 * outside + m] == q && _triangles[3 * outside + (m + 1) % 3] == p) _nb[3 * outside + m] = inner / 3;
+            }
+        }
+        // The diagonals between the new triangles.
+        for (var e = 3 * start; e < _triangles.Count; e++)
+        {
+            if (_nb[e] >= 0) continue;
+            int u = _triangles[e], w = _triangles[e % 3 == 2 ? e - 2 : e + 1];
+            var twin = FindHalfEdge(start, w, u);
+            if (twin >= 0) _nb[e] = twin / 3;
+        }
+        return true;
+
+        bool Fail()
+        {
+            // Should the new triangles not fit the hole, put the fan back as it was.
+            foreach (var fh in _fan) _dead[fh / 3] = false;
+            _triangles.RemoveRange(3 * start, _triangles.Count - 3 * start);
+            return false;
+        }
+    }
+
+    private int FindCorner(int from, int corner)
+    {
+        for (var e = from; e < _triangles.Count; e++)
+        {
+            if (_triangles[e] == corner && !_dead[e / 3]) return e;
+        }
+        return -1;
+    }
+
+    private int FindHalfEdge(int fromTriangle, int a, int b)
+    {
+        for (var e = 3 * fromTriangle; e < _triangles.Count; e++)
+        {
+            if (_triangles[e] == a && _triangles[e % 3 == 2 ? e - 2 : e + 1] == b) return e;
+        }
+        return -1;
+    }
+
+    /// <summary>Most triangles round one corner that are looked at.</summary>
+    private const int MaxFan = 32;
+
+    /// <summary>
+    /// Splits every triangle whose border edge on a tile side has a vertex of the neighbouring tile
+    /// strictly inside it, at those vertices. The two tiles meet with the same points on a side
+    /// except where rounding or a shape running exactly along the side made one of them keep a point
+    /// the other dropped; unsplit, such an edge would leave the tiles unjoined there. True when a
+    /// triangle was split.
+    /// </summary>
+    private bool SplitAtForeignPoints(int[] neighbours)
+    {
+        var split = false;
+        var halfEdges = _triangles.Count;
+        for (var h = 0; h < halfEdges; h++)
+        {
+            if (neighbours[h] >= 0) continue;
+            var t = h / 3;
+            var k = h % 3;
+            int a = _triangles[h], b = _triangles[3 * t + (k + 1) % 3], c = _triangles[3 * t + (k + 2) % 3];
+            long ax = _weldedX[a], ay = _weldedY[a], bx = _weldedX[b], by = _weldedY[b];
+            bool vertical = ax == bx && OnGridLine(ax, _originX), horizontal = ay == by && OnGridLine(ay, _originY);
+            if (!vertical && !horizontal) continue;
+            _ringStarts.Clear();
+            for (var v = 0; v < _weldedX.Count; v++)
+            {
+                var inside = vertical
+                    ? _weldedX[v] == ax && Between(_weldedY[v], ay, by)
+                    : _weldedY[v] == ay && Between(_weldedX[v], ax, bx);
+                if (inside) _ringStarts.Add(v);
+            }
+            if (_ringStarts.Count == 0) continue;
+            // From a toward b, then a fan from the opposite corner.
+            _ringStarts.Sort((p, q) => vertical
+                ? Math.Abs(_weldedY[p] - ay).CompareTo(Math.Abs(_weldedY[q] - ay))
+                : Math.Abs(_weldedX[p] - ax).CompareTo(Math.Abs(_weldedX[q] - ax)));
+            var from = a;
+            for (var i = 0; i <= _ringStarts.Count; i++)
+            {
+                var to = i < _ringStarts.Count ? _ringStarts[i] : b;
+                if (i == 0)
+                {
+                    _triangles[3 * t] = from;
+                    _triangles[3 * t + 1] = to;
+                    _triangles[3 * t + 2] = c;
+                }
+                else
+                {
+                    _triangles.Add(from);
+                    _triangles.Add(to);
+                    _triangles.Add(c);
+                }
+                from = to;
+            }
+            split = true;
+            h = 3 * t + 2; // the triangle's other edges changed; the next pass looks at them again
+        }
+        return split;
+
+        static bool Between(long v, long p, long q) => v > Math.Min(p, q) && v < Math.Max(p, q);
     }
 
     /// <summary>
@@ -468,46 +988,12 @@ internal sealed class NavMeshBuilder
         static int Next(int h) => h % 3 == 2 ? h - 2 : h + 1;
     }
 
-    private readonly record struct GrownShape(Paths64 Shape, int Generation);
-
-    /// <summary>A source path and its growth, compared by content.</summary>
-    private readonly struct GrownKey : IEquatable<GrownKey>
-    {
-        private readonly Point64[] _points;
-        private readonly long _delta;
-        private readonly bool _closed;
-        private readonly int _hash;
-
-        public GrownKey(Path64 path, long delta, bool closed)
-        {
-            _points = path.ToArray();
-            _delta = delta;
-            _closed = closed;
-            var h = new System.HashCode();
-            h.Add(delta);
-            h.Add(closed);
-            foreach (var p in _points)
-            {
-                h.Add(p.X);
-                h.Add(p.Y);
-            }
-            _hash = h.ToHashCode();
-        }
-
-        public bool Equals(GrownKey other) =>
-            _hash == other._hash && _delta == other._delta && _closed == other._closed && _points.AsSpan().SequenceEqual(other._points);
-
-        public override bool Equals(object? obj) => obj is GrownKey other && Equals(other);
-
-        public override int GetHashCode() => _hash;
-    }
-
     /// <summary>
     /// Flips shared edges until every one is locally Delaunay. Ear clipping leaves long slivers fanned
     /// from one corner; rounder triangles give the path search truer costs and the look-up grid fewer
     /// triangles per cell. Border edges never flip, so the shape and its regions stay as they are.
     /// </summary>
-    private void MakeDelaunay(List<int> t, int[] nb, List<double> x, List<double> z)
+    private void MakeDelaunay(List<int> t, int[] nb, ReadOnlySpan<double> x, ReadOnlySpan<double> z, bool onlyTileSides = false)
     {
         var halfEdges = t.Count;
         if (_flipStack.Length < halfEdges * 2 + 8) _flipStack = new int[halfEdges * 2 + 8];
@@ -515,7 +1001,11 @@ internal sealed class NavMeshBuilder
         var top = 0;
         for (var h = 0; h < halfEdges; h++)
         {
-            if (nb[h] > h / 3) stack[top++] = h;
+            if (nb[h] <= h / 3) continue;
+            // Each tile is flipped already; joined, only the edges along tile sides and those of the
+            // triangles that took an open corner's place can be out of order.
+            if (onlyTileSides && h / 3 < _freshStart && !OnTileSide(t[h], t[h % 3 == 2 ? h - 2 : h + 1])) continue;
+            stack[top++] = h;
         }
         // Each flip puts back the four edges around it; the budget only guards against float ties cycling.
         var budget = 20 * halfEdges;
@@ -535,7 +1025,7 @@ internal sealed class NavMeshBuilder
         }
     }
 
-    private static bool TryFlip(List<int> t, int[] nb, List<double> x, List<double> z, int tri, int k, int other)
+    private static bool TryFlip(List<int> t, int[] nb, ReadOnlySpan<double> x, ReadOnlySpan<double> z, int tri, int k, int other)
     {
         int a = t[3 * tri + k], b = t[3 * tri + (k + 1) % 3], c = t[3 * tri + (k + 2) % 3];
         var m = -1;
@@ -569,11 +1059,11 @@ internal sealed class NavMeshBuilder
         }
     }
 
-    private static double Turn(List<double> x, List<double> z, int a, int b, int c) =>
+    private static double Turn(ReadOnlySpan<double> x, ReadOnlySpan<double> z, int a, int b, int c) =>
         (x[b] - x[a]) * (z[c] - z[a]) - (z[b] - z[a]) * (x[c] - x[a]);
 
     // Whether d lies clearly inside the circle through the counter-clockwise a, b, c.
-    private static bool InCircle(List<double> x, List<double> z, int a, int b, int c, int d)
+    private static bool InCircle(ReadOnlySpan<double> x, ReadOnlySpan<double> z, int a, int b, int c, int d)
     {
         double adx = x[a] - x[d], ady = z[a] - z[d];
         double bdx = x[b] - x[d], bdy = z[b] - z[d];

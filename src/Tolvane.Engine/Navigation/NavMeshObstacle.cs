@@ -86,6 +86,16 @@ public sealed class NavMeshObstacle : Behaviour
         _world.ObstacleChanged();
     }
 
+    /// <summary>
+    /// The footprint as last worked out: every change of shape, transform or activity works it out
+    /// again while the obstacle carves, so a rebuild need not.
+    /// </summary>
+    internal bool TryGetKnownFootprint(out ObstacleFootprint footprint)
+    {
+        footprint = _footprint;
+        return _hasFootprint;
+    }
+
     /// <summary>The footprint now, or false when the shape is degenerate.</summary>
     internal bool TryGetFootprint(out ObstacleFootprint footprint)
     {

@@ -16,6 +16,8 @@ public sealed class NavigationWorld : IEngineSystem
     private readonly List<NavMeshAgent> _agentWalk = new();
     // The bodies of this frame's easing: each agent's flags and place read once, not once per pair.
     private readonly List<Body> _bodies = new();
+    private readonly BodyGrid _bodyGrid = new();
+    private readonly List<int> _nearBodies = new();
     private readonly List<ObstacleFootprint> _footprints = new();
     private readonly NavMeshBuilder _builder = new();
     private readonly PathFinder _finder = new();
@@ -194,7 +196,9 @@ public sealed class NavigationWorld : IEngineSystem
     /// <summary>
     /// Eases overlapping bodies apart, a little each frame, each moving agent by its share of the
     /// overlap (all of it when the other does not give way); a step that would leave the mesh is not
-    /// taken, so that no body is pushed into a hole or through a fence.
+    /// taken, so that no body is pushed into a hole or through a fence. Pairs are eased in the order
+    /// of the agents, first by first agent, then by second, each pair seeing where the earlier ones
+    /// left its bodies; only the pairs the grid finds near enough to meet are looked at.
     /// </summary>
     private void SeparateBodies(float dt)
     {
@@ -209,25 +213,47 @@ public sealed class NavigationWorld : IEngineSystem
             if (a.bodyRadius <= 0f || !a.isActiveAndEnabled) continue;
             _bodies.Add(new Body(a, a.bodyRadius, a.yieldsToBodies && !a.isStopped, a.transform.position));
         }
+        if (_bodies.Count < 2) return;
+        if (!pairwiseEasing) _bodyGrid.Fill(_bodies);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            for (var j = i + 1; j < _bodies.Count; j++)
+            if (pairwiseEasing)
             {
-                var a = _bodies[i];
-                var b = _bodies[j];
-                if (!a.Moves && !b.Moves) continue;
-                var d = new Vector2(b.Position.X - a.Position.X, b.Position.Z - a.Position.Z);
-                var length = d.Length();
-                var overlap = a.Radius + b.Radius - length;
-                if (overlap <= 0f) continue;
-                // Bodies on the very same spot part along a fixed direction, the same in every run.
-                var away = length > 1e-5f ? d / length : Vector2.UnitX;
-                var push = MathF.Min(overlap, most);
-                var shareA = a.Moves && b.Moves ? 0.5f : a.Moves ? 1f : 0f;
-                if (a.Moves && Nudge(m, a.Agent, -away * push * shareA)) _bodies[i] = a with { Position = a.Agent.transform.position };
-                if (b.Moves && Nudge(m, b.Agent, away * push * (1f - shareA))) _bodies[j] = b with { Position = b.Agent.transform.position };
+                _nearBodies.Clear();
+                for (var j = i + 1; j < _bodies.Count; j++) _nearBodies.Add(j);
             }
+            else
+            {
+                _bodyGrid.Near(_bodies, i, most, _nearBodies);
+            }
+            foreach (var j in _nearBodies) EasePair(m, i, j, most);
         }
+    }
+
+    /// <summary>Looks at every pair of bodies instead of asking the grid; the reference the grid is held to.</summary>
+    internal bool pairwiseEasing { get; set; }
+
+    private void EasePair(NavMeshData m, int i, int j, float most)
+    {
+        var a = _bodies[i];
+        var b = _bodies[j];
+        if (!a.Moves && !b.Moves) return;
+        var d = new Vector2(b.Position.X - a.Position.X, b.Position.Z - a.Position.Z);
+        var length = d.Length();
+        var overlap = a.Radius + b.Radius - length;
+        if (overlap <= 0f) return;
+        // Bodies on the very same spot part along a fixed direction, the same in every run.
+        var away = length > 1e-5f ? d / length : Vector2.UnitX;
+        var push = MathF.Min(overlap, most);
+        var shareA = a.Moves && b.Moves ? 0.5f : a.Moves ? 1f : 0f;
+        if (a.Moves && Nudge(m, a.Agent, -away * push * shareA)) Moved(i, a with { Position = a.Agent.transform.position });
+        if (b.Moves && Nudge(m, b.Agent, away * push * (1f - shareA))) Moved(j, b with { Position = b.Agent.transform.position });
+    }
+
+    private void Moved(int index, Body body)
+    {
+        _bodies[index] = body;
+        if (!pairwiseEasing) _bodyGrid.Moved(index, body.Position);
     }
 
     private static bool Nudge(NavMeshData m, NavMeshAgent agent, Vector2 by)
@@ -239,7 +265,6 @@ public sealed class NavigationWorld : IEngineSystem
         return true;
     }
 
-    private readonly record struct Body(NavMeshAgent Agent, float Radius, bool Moves, Vector3 Position);
 
     internal void AddObstacle(NavMeshObstacle obstacle)
     {
@@ -266,6 +291,8 @@ public sealed class NavigationWorld : IEngineSystem
     internal NavMeshData? CurrentMesh => mesh;
 
     internal PathFinder Finder => _finder;
+
+    internal NavMeshBuilder Builder => _builder;
 
     internal NavMeshPath Scratch => _scratch;
 
@@ -299,7 +326,7 @@ public sealed class NavigationWorld : IEngineSystem
             _footprints.Clear();
             foreach (var o in _obstacles)
             {
-                if (!o.IsDestroyed && !o.gameObject.IsDestroying && o.TryGetFootprint(out var f)) _footprints.Add(f);
+                if (!o.IsDestroyed && !o.gameObject.IsDestroying && o.TryGetKnownFootprint(out var f)) _footprints.Add(f);
             }
             var built = _builder.Build(_field, _footprints, _settings, _version + 1, out var failure);
             if (built is null)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tolvane.Engine.Navigation;
 
 /// <summary>
-/// A* over triangles with edge-midpoint costs, then the funnel over the corridor's portals for the
-/// corners. Node records are kept between queries and told apart by a generation number, so a
+/// A* over triangles, then the funnel over the corridor's portals for the corners: once with each
+/// edge crossed where the straight line from the last crossing to the goal meets it (kept a little
+/// off its corners), once with edges crossed at their middles, keeping the shorter path. Node records are kept between queries and told apart by a generation number, so a
 /// query on a warm finder allocates nothing.
 /// </summary>
 internal sealed class PathFinder
@@ -24,11 +25,27 @@ internal sealed class PathFinder
     /// <summary>Fills <paramref name="path"/> with the corners from start to goal; false when no corridor joins them.</summary>
     public bool Find(NavMeshData mesh, int startTri, double sx, double sz, int goalTri, double gx, double gz, NavMeshPath path, bool corners)
     {
-        var length = Corridor(mesh, startTri, sx, sz, goalTri, gx, gz);
+        var length = Corridor(mesh, startTri, sx, sz, goalTri, gx, gz, midpoints: false);
         if (length == 0) return false;
-        if (corners) Funnel(mesh, length, sx, sz, gx, gz, path);
+        if (!corners) return true;
+        Funnel(mesh, length, sx, sz, gx, gz, path);
+        if (path.cornerCount <= 2) return true; // straight from start to goal: nothing is shorter
+        // A search over triangles is only as good as its guess of where a path crosses each edge, and
+        // either guess can lead round the wrong side of an obstacle where triangles are long or many;
+        // the other guess is tried too and the shorter path kept.
+        length = Corridor(mesh, startTri, sx, sz, goalTri, gx, gz, midpoints: true);
+        _other.ClearCorners();
+        Funnel(mesh, length, sx, sz, gx, gz, _other);
+        if (_other.Length < path.Length - 1e-6f)
+        {
+            _other.status = path.status;
+            _other.target = path.target;
+            path.CopyFrom(_other);
+        }
         return true;
     }
+
+    private readonly NavMeshPath _other = new();
 
     private void Ensure(int triangles)
     {
@@ -47,7 +64,7 @@ internal sealed class PathFinder
     }
 
     /// <summary>Writes the triangles from start to goal into the corridor buffer; returns how many, 0 when none.</summary>
-    private int Corridor(NavMeshData mesh, int start, double sx, double sz, int goal, double gx, double gz)
+    private int Corridor(NavMeshData mesh, int start, double sx, double sz, int goal, double gx, double gz, bool midpoints)
     {
         Ensure(mesh.TriangleCount);
         if (++_generation == int.MaxValue)
@@ -78,8 +95,16 @@ internal sealed class PathFinder
                 var n = mesh.Neighbour(t, k);
                 if (n < 0) continue;
                 int a = mesh.Vertex(t, k), b = mesh.Vertex(t, (k + 1) % 3);
-                var mx = (mesh.X(a) + mesh.X(b)) * 0.5;
-                var mz = (mesh.Z(a) + mesh.Z(b)) * 0.5;
+                double mx, mz;
+                if (midpoints)
+                {
+                    mx = (mesh.X(a) + mesh.X(b)) * 0.5;
+                    mz = (mesh.Z(a) + mesh.Z(b)) * 0.5;
+                }
+                else
+                {
+                    EntryPoint(mesh.X(a), mesh.Z(a), mesh.X(b), mesh.Z(b), _ex[t], _ez[t], gx, gz, out mx, out mz);
+                }
                 if (n == goal)
                 {
                     mx = gx;
@@ -115,6 +140,9 @@ internal sealed class PathFinder
             {
                 if (mesh.Neighbour(t, k) != n) continue;
                 int a = mesh.Vertex(t, k), b = mesh.Vertex(t, (k + 1) % 3);
+                // An end lying on the first or last edge crossed is already through it; as a portal
+                // it would open the funnel to a straight angle, and the funnel would turn at its corner.
+                if ((portals == 1 && OnEdge(mesh, a, b, sx, sz)) || (i + 2 == count && OnEdge(mesh, a, b, gx, gz))) break;
                 // Leaving a counter-clockwise triangle through edge a→b: b is on the left.
                 SetPortal(portals++, mesh.X(b), mesh.Z(b), mesh.X(a), mesh.Z(a));
                 break;
@@ -173,6 +201,36 @@ internal sealed class PathFinder
         }
         AddCorner(path, gx, gz);
         if (path.cornerCount == 1) path.Add(Ground(gx, gz));
+    }
+
+    /// <summary>
+    /// Where a walk from (ex, ez) toward the goal crosses the edge a–b: where the straight line meets
+    /// the edge, or near the end the line passes on the outside of. Edge midpoints would make a
+    /// straight corridor of long edges look dearer than a detour over short ones.
+    /// </summary>
+    private static void EntryPoint(double ax, double az, double bx, double bz, double ex, double ez, double gx, double gz, out double x, out double z)
+    {
+        double dx = bx - ax, dz = bz - az, lx = gx - ex, lz = gz - ez;
+        var denominator = dx * lz - dz * lx;
+        var s = 0.5;
+        if (Math.Abs(denominator) > 1e-12 * (Math.Abs(dx) + Math.Abs(dz)) * (Math.Abs(lx) + Math.Abs(lz)))
+        {
+            s = ((ex - ax) * lz - (ez - az) * lx) / denominator;
+        }
+        s = Math.Clamp(s, EdgeMargin, 1 - EdgeMargin);
+        x = ax + dx * s;
+        z = az + dz * s;
+    }
+
+    // How far from its corners, as a share of the edge, a crossing is kept.
+    private const double EdgeMargin = 0.05;
+
+    private static bool OnEdge(NavMeshData mesh, int a, int b, double x, double z)
+    {
+        double ax = mesh.X(a), az = mesh.Z(a), ex = mesh.X(b) - ax, ez = mesh.Z(b) - az;
+        var length2 = ex * ex + ez * ez;
+        var along = (x - ax) * ex + (z - az) * ez;
+        return Math.Abs(NavMeshData.Cross(ax, az, ax + ex, az + ez, x, z)) <= 1e-9 * length2 && along >= 0 && along <= length2;
     }
 
     private void SetPortal(int i, double lx, double lz, double rx, double rz)

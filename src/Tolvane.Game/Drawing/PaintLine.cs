@@ -554,7 +554,7 @@ public sealed class PaintLine : Behaviour
         lineRenderer.SetPosition(count - 1, finger + lineY);
     }
 
-    private void PlacePieces()
+    internal void PlacePieces()
     {
         if (FenceTemplate is null || fences is null) return;
         var s = SegmentfingerPositions;
