@@ -25,7 +25,7 @@ public class ContentValidatorTests
     [InlineData(4, "livestockPosGroupIdx2", "3", 6, "livestockPosGroupIdx2", "slot 2 has no animals but names position group 3")]
     [InlineData(4, "livestockPosGroupIdx0", "77", 6, "livestockPosGroupIdx0", "no position group has the number 77")]
     [InlineData(4, "livestockMax0", "0", 6, "livestockMax0", "livestockMax0 (0) is below livestockMin0 (3)")]
-    [InlineData(20, "useObjectMax", "5", 22, "useObjectMax", "position group 8 has 4 distinct positions on the field \"Orchard\"")]
+    [InlineData(20, "useObjectMax", "5", 22, "useObjectMax", "position group 8 has 4 distinct positions on the field \"Pass\"")]
     [InlineData(20, "useObjectId", "Carot", 22, "useObjectId", "\"Carot\" is not a usable object")]
     [InlineData(20, "useObjectPosGroupIdx", "40", 22, "useObjectPosGroupIdx", "no position group has the number 40")]
     [InlineData(20, "useObjectId", "Scarecrow", 22, "useObjectId", "the Scarecrow reaches no animal of the stage: none of Pig, Cow, Goat has dummyFlee")]
@@ -186,8 +186,8 @@ public class ContentValidatorTests
         using var content = new ContentCopy();
         var lines = content.Read("fields/Meadow.json").Split('\n').ToList();
         var markerLine = lines.FindIndex(l => l.Contains("\"idx\": 0,", StringComparison.Ordinal));
-        // Put marker 0 on the rock at (-2.24, 0.24), and drop the gathering points.
-        lines[markerLine] = "    {\"idx\": 0, \"x\": -2.2, \"z\": 0.3, \"yaw\": 0},";
+        // Put marker 0 on the rock at (-2.9, 0.24), and drop the gathering points.
+        lines[markerLine] = "    {\"idx\": 0, \"x\": -2.85, \"z\": 0.3, \"yaw\": 0},";
         lines.RemoveAll(l => l.Contains("gatheringPoint", StringComparison.Ordinal));
         lines[lines.FindLastIndex(l => l.Contains("\"idx\"", StringComparison.Ordinal))] = lines[lines.FindLastIndex(l => l.Contains("\"idx\"", StringComparison.Ordinal))].TrimEnd(',');
         content.Write("fields/Meadow.json", string.Join('\n', lines));

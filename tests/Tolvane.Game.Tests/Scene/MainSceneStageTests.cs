@@ -53,7 +53,7 @@ public class MainSceneStageTests : IDisposable
         using var content = TestContent.Create(new Dictionary<string, string?>
         {
             // Marker 0 moved onto the western rock.
-            ["fields/Meadow.json"] = meadow.Replace("{\"idx\": 0, \"x\": -2.08, \"z\": 3.36,", "{\"idx\": 0, \"x\": -2.2, \"z\": 0.3,", StringComparison.Ordinal),
+            ["fields/Meadow.json"] = meadow.Replace("{\"idx\": 0, \"x\": -2.08, \"z\": 3.36,", "{\"idx\": 0, \"x\": -2.85, \"z\": 0.3,", StringComparison.Ordinal),
         });
         var e = Assert.Throws<ContentLoadException>(() => MainScene.Build(_host.Context, content.Folder));
         Assert.Equal("content/fields/Meadow.json", e.File);
