@@ -108,6 +108,28 @@ public class HouseAdsTests
         Assert.True(game.RunUntil(() => game.State == GameState.Reset, 30), "once the advert has gone the key works again");
     }
 
+    /// <summary>The full-screen advert's card, and the close button on it, stand whole inside windows of every shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 900)]
+    [InlineData(1280, 720)]
+    public void The_advert_card_and_its_close_button_fit_the_window(int width, int height)
+    {
+        using var game = new PlayedGame(services: new GameServices { AdFill = AdFill.Ready });
+        game.Host.Context.Screen.SetSize(width, height);
+        var network = game.Scene.Services.AdNetwork;
+        game.Host.Run(network.RequestRewarded);
+        Assert.True(game.RunUntil(() => network.IsRewardedReady, 600), "no advert loaded");
+        game.Host.Run(network.ShowRewarded);
+        game.Host.Step(60);
+        Assert.Equal(HouseAdKind.Rewarded, network.Showing);
+        var card = network.closeButton!.transform.parent!.parent!.gameObject.GetComponent<RectTransform>()!;
+        foreach (var (name, rect) in new[] { ("card", card.GetScreenRect()), ("close button", network.closeButton.GetComponent<RectTransform>()!.GetScreenRect()) })
+        {
+            Assert.True(rect.xMin >= -0.5f && rect.yMin >= -0.5f && rect.xMax <= width + 0.5f && rect.yMax <= height + 0.5f, $"the advert's {name} at {rect} is cut off by the {width} × {height} window");
+        }
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
