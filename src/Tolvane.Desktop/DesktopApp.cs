@@ -31,12 +31,25 @@ public static class DesktopApp
         }
     }
 
+    /// <param name="entered">When <c>Main</c> was entered (a stopwatch reading).</param>
     /// <param name="shippedKey">The verdict key of the content next to the executable, worked out meanwhile.</param>
     private static int Start(DesktopOptions options, long entered, Task<string?> shippedKey)
     {
         var trace = StartTrace.For(options.TraceStart, Environment.GetEnvironmentVariable, Console.Error);
         trace.MarkAt("runtime started, Main entered", entered);
         trace.Mark("command line read");
+        try
+        {
+            return StartGame(options, shippedKey, trace);
+        }
+        finally
+        {
+            trace.Release();
+        }
+    }
+
+    private static int StartGame(DesktopOptions options, Task<string?> shippedKey, StartTrace trace)
+    {
         InputScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {

@@ -171,7 +171,11 @@ public sealed class DesktopHost : GameHost
             first = false;
 
             RunFrame(dt);
-            if (Time.frameCount == 1) _trace.Mark("first frame shown");
+            if (Time.frameCount == 1)
+            {
+                _trace.Mark("first frame shown");
+                _trace.Release();
+            }
             _audio?.Update();
             if (Time.frameCount % NativeTrimEvery == 0) NativeHeap.Trim();
             if (_options.SoakFrames is { } soak)
