@@ -169,8 +169,8 @@ public class GameFrameBenchmarks
             total += median;
         }
         Console.WriteLine($"game  {"sum",-16} {total,8:F2} ms");
-        var (draws, closed, solid, triangles) = bench._host.MeshesDrawn;
-        Console.WriteLine($"game draws {draws} meshes ({closed} without their backs, {solid} with the solid shader), {triangles} triangles");
+        var (meshes, draws, closed, solid, triangles) = bench._host.MeshesDrawn;
+        Console.WriteLine($"game draws {meshes} meshes in {draws} draws ({closed} without their backs, {solid} with the solid shader), {triangles} triangles");
         profile.Clear();
         for (var i = 0; i < frames; i++) bench.BareRaylibFrame(profile);
         if (screenshots is not null) bench.BareRaylibFrame(null, screenshots + "-bare.png");

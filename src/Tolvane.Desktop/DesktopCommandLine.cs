@@ -26,7 +26,7 @@ public static class DesktopCommandLine
         var scene = new Option<string>("--scene") { Description = "The scene to show.", HelpName = "NAME", DefaultValueFactory = _ => DesktopScenes.Default };
         scene.AcceptOnlyFromAmong([.. DesktopScenes.Names]);
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
-        var separately = new Option<bool>("--draw-separately") { Description = "Draw every mesh on its own instead of joining the still ones per material (for comparing)." };
+        var separately = new Option<bool>("--draw-separately") { Description = "Draw every mesh on its own instead of joining the still ones per material and drawing many placements of one mesh at once (for comparing)." };
         var bothSides = new Option<bool>("--draw-both-sides") { Description = "Draw the backs of closed meshes too, which never show (for comparing)." };
         var gameContent = new Option<string?>("--content") { Description = "The content folder to play (else the one next to the executable).", HelpName = "DIR" };
         var debug = new Option<bool>("--debug") { Description = "Show the developer tools: a stage number field and its button on the home screen." };

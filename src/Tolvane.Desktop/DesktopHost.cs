@@ -62,7 +62,7 @@ public sealed class DesktopHost : GameHost
     }
 
     /// <summary>What the last frame's mesh pass drew; for measurements.</summary>
-    internal (int Draws, int ClosedDraws, int SolidDraws, int Triangles) MeshesDrawn => _renderer?.Meshes.LastFrame ?? default;
+    internal (int Meshes, int Draws, int ClosedDraws, int SolidDraws, int Triangles) MeshesDrawn => _renderer?.Meshes.LastFrame ?? default;
 
     /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, as F12 does.</summary>
     internal void CaptureNextFrame(string path) => _pendingScreenshot = path;

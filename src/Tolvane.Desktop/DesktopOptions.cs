@@ -33,7 +33,7 @@ public sealed record DesktopOptions
     /// <summary>No vsync and no frame cap, for measuring frame times.</summary>
     public bool Unthrottled { get; init; }
 
-    /// <summary>Every mesh is drawn on its own, still ones too (they are joined per material otherwise); for comparing.</summary>
+    /// <summary>Every mesh is drawn on its own, still ones too (otherwise they are joined per material, and many placements of one mesh drawn at once); for comparing.</summary>
     public bool DrawSeparately { get; init; }
 
     /// <summary>Closed meshes are drawn with their backs too (by default an opaque one is drawn without them, as they never show); for comparing.</summary>

@@ -44,8 +44,8 @@ internal sealed unsafe class MeshCache : IDisposable
         return entry.Drawable;
     }
 
-    /// <summary>Whether every vertex colour of an uploaded mesh is fully opaque (true when it has none).</summary>
-    public bool OpaqueColors(EngineMesh mesh) => _entries.TryGetValue(mesh, out var entry) && entry.OpaqueColors;
+    /// <summary>Whether every vertex colour of an uploaded mesh is fully opaque (true when it has none; false for a mesh not uploaded as it is now).</summary>
+    public bool OpaqueColors(EngineMesh mesh) => _entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version && entry.OpaqueColors;
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()

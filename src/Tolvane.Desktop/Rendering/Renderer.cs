@@ -23,11 +23,15 @@ internal sealed class Renderer : IDisposable
     private readonly List<IDrawer> _drawers = new();
     private readonly NavMeshDrawer _navMesh = new();
 
-    /// <summary>Whether the still meshes under a <see cref="Engine.Rendering.StaticGeometry"/> are drawn joined per material.</summary>
+    /// <summary>Whether the still meshes under a <see cref="Engine.Rendering.StaticGeometry"/> are drawn joined per material, and equal meshes as one instanced draw (else every mesh on its own).</summary>
     public bool JoinStatic
     {
         get => _collector.JoinStatic;
-        set => _collector.JoinStatic = value;
+        set
+        {
+            _collector.JoinStatic = value;
+            Meshes.Instanced = value;
+        }
     }
 
     /// <summary>Whether opaque closed meshes are drawn without their backs, which never show.</summary>

@@ -72,12 +72,15 @@ public sealed class JoinedMeshTests
         return most;
     }
 
-    [DisplayFact]
-    public async Task Closed_meshes_drawn_without_their_backs_look_as_they_do_drawn_on_both_sides()
+    /// <param name="plainly">The switch that draws the plain way: every mesh on its own (no joined field, no instanced runs), or every back too.</param>
+    [DisplayTheory]
+    [InlineData("--draw-separately")]
+    [InlineData("--draw-both-sides")]
+    public async Task The_fullest_stage_drawn_in_batches_and_without_backs_looks_as_it_does_drawn_plainly(string plainly)
     {
         using var temp = new TempDirectory();
-        var withoutBacks = temp.File("without-backs.png");
-        var bothSides = temp.File("both-sides.png");
+        var withoutBacks = temp.File("batched.png");
+        var bothSides = temp.File("plain.png");
         var animals = await SaveFullestStage(temp.File("d1"));
         Assert.True(animals >= 10, $"the fullest stage has only {animals} animals");
         CopyDirectory(temp.File("d1"), temp.File("d2"));
@@ -86,11 +89,12 @@ public sealed class JoinedMeshTests
             ["--data-dir", temp.File(data), "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--screenshot-after", "90", png, "--exit-after", "91", .. extra];
 
         var culled = DesktopProcess.Run(Run("d1", withoutBacks));
-        var both = DesktopProcess.Run(Run("d2", bothSides, "--draw-both-sides"));
+        var both = DesktopProcess.Run(Run("d2", bothSides, plainly));
 
         Assert.True(culled.ExitCode == 0 && both.ExitCode == 0, culled.StandardError + both.StandardError);
         var differing = Differing(withoutBacks, bothSides);
-        // Where a back and a front meet at a silhouette's edge a pixel may round the other way; a missing front would be hundreds.
+        // Placed on the card instead of by raylib, or where a back and a front meet at a silhouette's
+        // edge, a pixel may round the other way; a missing or misplaced part would be hundreds.
         Assert.True(differing < PngImage.Read(withoutBacks).Pixels.Length / 2000, $"{differing} pixels differ");
     }
 
