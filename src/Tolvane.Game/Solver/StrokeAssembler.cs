@@ -135,6 +135,7 @@ internal static class StrokeAssembler
             if (float.IsFinite(dir.X)) points.Add(simple[0] + dir * 0.15f);
         }
         points.AddRange(simple);
+        if (end is { Kind: StrokeEnd.Obstacle } o && StraightInto(grid, points, o.Point) is { } straight) return new PlannedStroke(straight, startKind, endKind);
         if (end is { } e)
         {
             var dir = Vector2.Normalize(e.Point - simple[^1]);
@@ -147,6 +148,88 @@ internal static class StrokeAssembler
             if (float.IsFinite(dir.X)) points.Add(simple[^1] + dir * Overshoot);
         }
         return new PlannedStroke(points, startKind, endKind);
+    }
+
+    /// <summary>
+    /// The finger's path with its last stretch run straight at the middle of the rock or tree it
+    /// ends on. The line is ended on an obstacle by looking along its own last piece, and the finger
+    /// over an obstacle is followed the same way; a border that bends just before the obstacle
+    /// leaves the last piece looking past it, and the next point taken lies inside the obstacle,
+    /// which fails the line. Null when the straight run would cross anything but open ground.
+    /// </summary>
+    private static List<Vector2>? StraightInto(SolverGrid grid, List<Vector2> points, Vector2 wall)
+    {
+        if (Centre(grid, wall) is not { } centre) return null;
+        // Back along the path to where the straight run begins: that far from the obstacle's edge.
+        var reach = Vector2.Distance(centre, wall) + StraightRun;
+        var keep = new List<Vector2>(points);
+        while (keep.Count > 1)
+        {
+            if (Vector2.Distance(keep[^2], centre) >= reach)
+            {
+                var (a, b) = (keep[^2], keep[^1]);
+                var t = 0f;
+                for (var k = 20; k >= 0 && Vector2.Distance(Vector2.Lerp(a, b, k / 20f), centre) < reach; k--) t = (k - 1) / 20f;
+                keep[^1] = Vector2.Lerp(a, b, MathF.Max(0f, t));
+                break;
+            }
+            keep.RemoveAt(keep.Count - 1);
+        }
+        // A stroke shorter than the run goes straight from where the finger goes down; one begun
+        // on a rock first leaves it, where the line's first point is then found.
+        var from = keep[^1];
+        var toward = centre - from;
+        if (toward.LengthSquared() < 1e-6f) return null;
+        var dir = Vector2.Normalize(toward);
+        var step = grid.Cell * 0.5f;
+        var left = keep.Count > 1 || grid.KindAt(from) == CellKind.Open;
+        for (var t = step; t < toward.Length(); t += step)
+        {
+            var kind = grid.KindAt(from + dir * t);
+            if (kind == CellKind.Open)
+            {
+                left = true;
+                continue;
+            }
+            if (!left && kind == CellKind.Obstacle) continue;
+            if (kind != CellKind.Obstacle) return null;
+            var edge = from + dir * t;
+            keep.Add(edge);
+            keep.Add(edge + dir * Reach(grid, edge, dir, StrokeEnd.Obstacle));
+            return keep;
+        }
+        return null;
+    }
+
+    /// <summary>How long the last stretch into an obstacle is: two pieces, so that the line's last two points lie on it.</summary>
+    private const float StraightRun = 1.1f;
+
+    /// <summary>The middle of the obstacle whose cell holds <paramref name="wall"/>: the mean of its connected cells.</summary>
+    private static Vector2? Centre(SolverGrid grid, Vector2 wall)
+    {
+        var first = grid.IndexOf(wall);
+        if (first < 0 || grid.Kind(first) != CellKind.Obstacle) return null;
+        var seen = new HashSet<int> { first };
+        var stack = new Stack<int>();
+        stack.Push(first);
+        var sum = Vector2.Zero;
+        while (stack.Count > 0 && seen.Count < 4000)
+        {
+            var c = stack.Pop();
+            sum += grid.Center(c);
+            int x = c % grid.Width, y = c / grid.Width;
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height) continue;
+                    var n = ny * grid.Width + nx;
+                    if (grid.Kind(n) == CellKind.Obstacle && seen.Add(n)) stack.Push(n);
+                }
+            }
+        }
+        return sum / (seen.Count - stack.Count);
     }
 
     /// <summary>

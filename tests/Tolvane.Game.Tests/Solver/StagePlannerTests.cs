@@ -44,6 +44,28 @@ public class StagePlannerTests
         Assert.True(stroke.Length < 2.4f, $"{stroke.Length}");
     }
 
+    [Fact]
+    public void A_stroke_ending_on_a_rock_runs_its_last_two_pieces_straight_at_the_rock_s_middle()
+    {
+        // The line is ended on a rock by looking along its own last piece: a last piece that looks
+        // past the rock leaves the next point inside it, and the line fails.
+        var rock = new Vector2(0f, -0.4f);
+        var grid = SolverGrid.Build(Read(Field("Rock", rocks: [(rock.X, rock.Y, 0.6f)])));
+        var plan = s_planner.Plan(grid, [A("Cow", -1f, 3f), A("Cow", 1f, 3f), A("Pig", -1.6f, -3f), A("Sheep", 1.6f, -3f)]);
+
+        Assert.True(plan.Found, plan.Reason);
+        var onRock = plan.Strokes.Where(s => s.End == StrokeEnd.Obstacle).ToList();
+        Assert.NotEmpty(onRock);
+        foreach (var stroke in onRock)
+        {
+            var p = stroke.Points;
+            var heading = Vector2.Normalize(p[^1] - p[^3]);
+            Assert.True(Vector2.Dot(heading, Vector2.Normalize(rock - p[^3])) > 0.999f, $"the last stretch heads {heading}, not at the rock");
+            Assert.True(Vector2.Distance(p[^3], p[^2]) >= 1f || p.Count == 3, $"the straight run is {Vector2.Distance(p[^3], p[^2])} long: {string.Join(" ", p)}");
+            Assert.Equal(CellKind.Obstacle, grid.KindAt(p[^1]));
+        }
+    }
+
     public static TheoryData<string, PlannedAnimal[], (Vector2, Vector2)[], bool, string?> Cases() => new()
     {
         // case, animals, fences standing, plan found, reason
