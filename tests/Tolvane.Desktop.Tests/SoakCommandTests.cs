@@ -80,6 +80,24 @@ public sealed partial class SoakCommandTests
         Assert.Equal(steps.Skip(1), written.Skip(1));
     }
 
+    [DisplayFact]
+    public void A_soak_in_the_window_records_its_input_and_the_game_replays_it_step_for_step()
+    {
+        using var temp = new TempDirectory();
+        var soaked = temp.File("soak.txt");
+        var soak = DesktopProcess.Run(["soak", "--frames", "400", "--seed", "4", "--data-dir", temp.File("soak"), "--record-input", soaked]);
+        Assert.True(soak.ExitCode == 0, soak.StandardError);
+        var steps = File.ReadAllLines(soaked);
+        Assert.StartsWith("# recorded input: replay with --seed 4 ", steps[0], StringComparison.Ordinal);
+        Assert.Contains(steps, l => l.Contains(" down ", StringComparison.Ordinal));
+
+        // The game itself, driven by the recording, hands the engine the same steps again.
+        var again = temp.File("again.txt");
+        var replay = DesktopProcess.Run(["--seed", "4", "--data-dir", temp.File("replay"), "--input-script", soaked, "--record-input", again, "--exit-after", "400"]);
+        Assert.True(replay.ExitCode == 0, replay.StandardError);
+        Assert.Equal(steps.Skip(1), File.ReadAllLines(again).Skip(1));
+    }
+
     private static HeadlessHost NewHost(int seed, string data) => new(seed, data, DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
 
     private static ContentFolder Shipped() => new(Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName));
