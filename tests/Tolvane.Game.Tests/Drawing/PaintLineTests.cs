@@ -228,8 +228,8 @@ public class PaintLineTests
         stage.Release();
         Assert.Empty(stage.Fences);
         Assert.Equal(1, stage.PaintLine.draw_fail);
-        // What enters an obstacle is no news for the log.
-        Assert.DoesNotContain(stage.Host.Context.Log.Entries, e => e.Message.StartsWith("Line", StringComparison.Ordinal));
+        // The refused line is named in the log, once.
+        Assert.Single(stage.Host.Context.Log.Entries, e => e.Message.StartsWith("Line", StringComparison.Ordinal));
     }
 
     [Fact]
