@@ -106,7 +106,7 @@ public static class DesktopApp
         if (passedKey is not null) ContentVerdict.RememberGood(dataDir, passedKey);
 
         // The reachability is read with the other services, on the worker.
-        var appInfo = new AppInfo(dataDir, Version());
+        var appInfo = new AppInfo(dataDir, Version(), DesktopInstall.Source);
         InputRecorder? recorder = null;
         if (options.RecordInputPath is { } recordPath)
         {

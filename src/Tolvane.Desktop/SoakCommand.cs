@@ -53,7 +53,7 @@ public static class SoakCommand
             }
         }
         using var recording = recorder;
-        using var host = new HeadlessHost(options.Seed, options.DataDirectory, options.Width, options.Height);
+        using var host = new HeadlessHost(options.Seed, options.DataDirectory, options.Width, options.Height, DesktopInstall.Source);
         MainScene.Build(host.Context, content);
         Play(host, options.Seed, frames, recorder, frame =>
         {

@@ -12,8 +12,12 @@ public sealed class AppInfo
 {
     public const string AppFolderName = "Tolvane";
     public const string DataDirVariable = "TOLVANE_DATA_DIR";
+    /// <summary>The install source of a game run from its build folder (a developer's or a tester's copy).</summary>
+    public const string LocalInstall = "local";
+    /// <summary>The install source of a game put on the machine by a store; only a store package says so.</summary>
+    public const string StoreInstall = "store";
 
-    public AppInfo(string persistentDataPath, string version = "1.0.0", string installSource = "local",
+    public AppInfo(string persistentDataPath, string version = "1.0.0", string installSource = LocalInstall,
         NetworkReachability reachability = NetworkReachability.NotReachable)
     {
         if (string.IsNullOrWhiteSpace(persistentDataPath)) throw new ArgumentException("A data directory is required.", nameof(persistentDataPath));
@@ -29,6 +33,12 @@ public sealed class AppInfo
 
     /// <summary>Who installed the game ("local" for a build run from its folder).</summary>
     public string installSource { get; }
+
+    /// <summary>
+    /// True only for a store install. Anything else (a local build, an unknown or misspelt source)
+    /// counts as not from a store, so a copy that is not the store's never passes for one.
+    /// </summary>
+    public bool installedFromStore => string.Equals(installSource, StoreInstall, StringComparison.Ordinal);
 
     public NetworkReachability internetReachability { get; set; }
 

@@ -55,6 +55,8 @@ public sealed class AdvertWindowTests
         var result = DesktopProcess.Run(["--data-dir", data, "--seed", GamePlayWindowTests.Seed.ToString(CultureInfo.InvariantCulture), "--input-script", script, "--ads", "ready",
             "--screenshot-after", shot.ToString(CultureInfo.InvariantCulture), png, "--exit-after", exit.ToString(CultureInfo.InvariantCulture)]);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.StandardError}");
+        // A game run from its build folder is no store install: its adverts are the test units.
+        Assert.Contains("Adverts use the test units", result.StandardError, StringComparison.Ordinal);
 
         // The advert is drawn over the game: its countdown pill is the card's large patch of meadow green.
         var image = PngImage.Read(png);

@@ -14,11 +14,12 @@ public sealed class HeadlessHost : GameHost
     private Vector2 _pointer;
     private bool _pointerHeld;
 
-    public HeadlessHost(int seed = 0, string? dataDirectory = null, int width = 1080, int height = 1920)
-        : this(seed, dataDirectory ?? NewTempDir(), ownsDir: dataDirectory is null, width, height) { }
+    /// <param name="installSource">What the game reports as its install source (<see cref="AppInfo.installSource"/>).</param>
+    public HeadlessHost(int seed = 0, string? dataDirectory = null, int width = 1080, int height = 1920, string installSource = AppInfo.LocalInstall)
+        : this(seed, dataDirectory ?? NewTempDir(), ownsDir: dataDirectory is null, width, height, installSource) { }
 
-    private HeadlessHost(int seed, string dataDirectory, bool ownsDir, int width, int height)
-        : base(new AppInfo(dataDirectory), seed)
+    private HeadlessHost(int seed, string dataDirectory, bool ownsDir, int width, int height, string installSource)
+        : base(new AppInfo(dataDirectory, installSource: installSource), seed)
     {
         _ownedDataDir = ownsDir ? dataDirectory : null;
         // Tests, bots and the balance runs start games again from the files a run leaves: its writes

@@ -56,7 +56,7 @@ public class HouseAdsTests
         var sink = (MemoryAnalyticsSink)game.Scene.Services.Services.Analytics;
         Assert.Equal("imps", sink.Named("ads").Single()["state"].Text);
         // A new advert is asked for once this one has closed.
-        Assert.True(network.IsRewardedReady);
+        Assert.True(network.IsRewardedReady(AdUnits.TestRewarded));
     }
 
     [Fact]
@@ -118,9 +118,9 @@ public class HouseAdsTests
         using var game = new PlayedGame(services: new GameServices { AdFill = AdFill.Ready });
         game.Host.Context.Screen.SetSize(width, height);
         var network = game.Scene.Services.AdNetwork;
-        game.Host.Run(network.RequestRewarded);
-        Assert.True(game.RunUntil(() => network.IsRewardedReady, 600), "no advert loaded");
-        game.Host.Run(network.ShowRewarded);
+        game.Host.Run(() => network.RequestRewarded(AdUnits.TestRewarded));
+        Assert.True(game.RunUntil(() => network.IsRewardedReady(AdUnits.TestRewarded), 600), "no advert loaded");
+        game.Host.Run(() => network.ShowRewarded(AdUnits.TestRewarded));
         game.Host.Step(60);
         Assert.Equal(HouseAdKind.Rewarded, network.Showing);
         var card = network.closeButton!.transform.parent!.parent!.gameObject.GetComponent<RectTransform>()!;

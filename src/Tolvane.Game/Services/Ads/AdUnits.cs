@@ -1,9 +1,11 @@
 namespace Tolvane.Game.Services.Ads;
 
 /// <summary>
-/// The advert unit ids: a store set, used by installed games, and a test set for builds run from
-/// their folder. The placement string of interstitials is a fixed unit id of its own; none of them
-/// decides what is shown, they only reach the show notifications.
+/// The advert unit ids: a store set, shown only in a game a store installed, and a test set for
+/// every other copy, so that adverts seen while building and testing the game are never counted
+/// as real ones. The placement string of interstitials is a fixed unit id of its own. Callers hand
+/// these over as placement strings, which only reach the show notifications; the advert system
+/// picks its own units.
 /// </summary>
 public static class AdUnits
 {
