@@ -4,6 +4,7 @@ using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Drawing;
+using Tolvane.Game.Objects;
 using Tolvane.Game.Scenes;
 using Tolvane.Game.Stages;
 
@@ -52,6 +53,7 @@ public sealed class SolverPlayer
         Tap(_scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center);
         if (State != GameState.Start && !_host.RunUntil(() => State == GameState.Start, 60)) return Outcome(0, "the start area did not start the stage");
         var startFrame = _host.Context.Time.frameCount;
+        if (UseObjects) LureWithCarrot();
         var strokes = 0;
         var misses = 0;
         var hits = 0;
@@ -114,6 +116,49 @@ public sealed class SolverPlayer
         }
         var seconds = (_host.Context.Time.frameCount - startFrame) * HeadlessHost.FrameSeconds;
         return Outcome(seconds, State == GameState.Fail ? "the game failed the stage" : reason, strokes, hits);
+    }
+
+    /// <summary>Whether the solver may drag the stage's carrot to draw a herd to where it is cheaper to fence.</summary>
+    public bool UseObjects { get; init; } = true;
+
+    /// <summary>
+    /// Drags the stage's carrot, through the pointer, to where the herd it draws is cheapest to
+    /// fence, and waits for the herd to gather there; leaves it where it lies when no drop pays.
+    /// </summary>
+    private void LureWithCarrot()
+    {
+        Carrot? carrot = null;
+        foreach (var o in _scene.StageManager.generateStage?.useObjects ?? [])
+        {
+            if (!o.IsDestroyed && o.GetComponent<Carrot>() is { IsDestroyed: false } c) carrot = c;
+        }
+        if (carrot is null) return;
+        var live = _scene.StageManager.animals.Where(a => !a.IsDestroyed).ToList();
+        var animals = live.Select(a => new PlannedAnimal(a.Component.id ?? "", new Vector2(a.transform.position.X, a.transform.position.Z))).ToList();
+        // Only a wandering animal answers a carrot.
+        var eats = live.Select(a => a.Component.carrotEat && a.state.Value == Livestock.State.Default).ToList();
+        if (CarrotLure.Best(Planner, CurrentGrid(), animals, eats, carrot.Reach) is not { } choice)
+        {
+            Trace?.Invoke($"carrot left where it lies: no drop makes the plan cheaper ({eats.Count(e => e)} animals would come)");
+            return;
+        }
+        var camera = _scene.Camera;
+        Vector2 Screen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        // The finger takes the carrot by its touch sphere and lets go over the drop point.
+        var from = carrot.transform.position;
+        var to = new Vector3(choice.Drop.X, 0f, choice.Drop.Y);
+        var path = new List<Vector2> { Screen(from + new Vector3(0f, 0.2f, 0f)) };
+        var n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / DragStep));
+        for (var k = 1; k <= n; k++) path.Add(Screen(Vector3.Lerp(from, to, (float)k / n)));
+        _host.Drag(path);
+        bool Gathering() => live.Any(a => !a.IsDestroyed && a.state.Value == Livestock.State.Gathring);
+        var drawn = _host.RunUntil(Gathering, 120);
+        if (drawn) _host.RunUntil(() => !Gathering() || State != GameState.Start, 900);
+        Trace?.Invoke(FormattableString.Invariant($"carrot to ({choice.Drop.X:0.00},{choice.Drop.Y:0.00}) for a plan of {choice.Cost} points: {(drawn ? "the herd gathered" : "nothing came")}, {State}"));
     }
 
     /// <summary>

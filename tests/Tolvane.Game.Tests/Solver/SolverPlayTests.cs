@@ -58,6 +58,27 @@ public class SolverPlayTests
     }
 
     [Fact]
+    public void The_solver_drags_the_carrot_to_draw_a_herd_where_its_fence_is_shorter()
+    {
+        // Pigs eat carrots, cows do not: the pigs drawn deeper into their corner are fenced off with
+        // a shorter arc than the one round them where they stand.
+        var content = Stage(Field("Corner"), "Carrot", (Pig, 2, NorthWest), (Cow, 3, 7));
+        using var lured = new PlayedGame(content, seed: 3);
+        var traced = new List<string>();
+        var withCarrot = new SolverPlayer(lured.Host, lured.Scene) { Trace = traced.Add }.Play();
+        using var plain = new PlayedGame(content, seed: 3);
+        var without = new SolverPlayer(plain.Host, plain.Scene) { UseObjects = false }.Play();
+
+        Assert.True(withCarrot.Cleared, withCarrot.Reason);
+        Assert.True(without.Cleared, without.Reason);
+        Assert.True(traced.Any(t => t.StartsWith("carrot to", StringComparison.Ordinal) && t.Contains("the herd gathered", StringComparison.Ordinal)), string.Join("\n", traced));
+        // The carrot was carried by the drag controller, as a player's finger carries it.
+        var end = ((MemoryAnalyticsSink)lured.Scene.Services.Services.Analytics).Named("stage_end").Single();
+        Assert.Equal(1L, end["item_count"].Integer);
+        Assert.True(withCarrot.FenceLength < without.FenceLength, $"{withCarrot.FenceLength:0.00} of fence with the carrot, {without.FenceLength:0.00} without");
+    }
+
+    [Fact]
     public void A_first_touch_counts_as_a_start_only_where_the_touch_classifier_would_begin_that_line()
     {
         var field = Field("Things", rocks: [(-1.2f, 0f, 0.4f)], ponds: [[(1.2f, -0.4f), (2.3f, -0.4f), (2.3f, 0.4f), (1.2f, 0.4f)]]);
