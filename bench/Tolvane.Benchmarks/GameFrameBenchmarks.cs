@@ -90,55 +90,71 @@ public class GameFrameBenchmarks
     }
 
     /// <summary>
-    /// Runs in one window, in turn, blocks of frames of the game with its still meshes joined, of
-    /// the game drawing every mesh on its own, and of the bare raylib frame, and prints each one's
-    /// median and their ratios round by round: the machine's drift then hits all three alike.
+    /// Runs in one window, in turn, blocks of frames of the game as it draws (still meshes joined,
+    /// equal meshes instanced, closed ones without backs, solid surfaces by the solid shader), of
+    /// the game drawn as it was before those last three (joined only, every placement on its own,
+    /// both sides, one shader), of the game drawing every mesh on its own, and of the bare raylib
+    /// frame, and prints each one's median and their ratios to the bare one round by round: the
+    /// machine's drift then hits them all alike.
     /// </summary>
     public static void Alternate(int rounds, int framesPerBlock)
     {
         var bench = new GameFrameBenchmarks();
         bench.SetupGame(drawSeparately: false);
         bench.PrepareBare();
-        var joined = new List<double>();
-        var separate = new List<double>();
-        var bare = new List<double>();
-        var ratios = new List<(double Joined, double Separate)>();
-        var clock = new System.Diagnostics.Stopwatch();
-        double Block(Action frame, List<double> all, int uncounted)
+        var host = bench._host;
+        void Drawing(bool join, bool instanced, bool cull, bool solid)
         {
-            var times = new List<double>();
-            for (var i = 0; i < uncounted; i++) frame(); // the frames after a switch are not counted
-            for (var i = 0; i < framesPerBlock; i++)
-            {
-                clock.Restart();
-                frame();
-                times.Add(clock.Elapsed.TotalMilliseconds);
-            }
-            all.AddRange(times);
-            times.Sort();
-            return times[times.Count / 2];
+            host.JoinStatic = join;
+            host.Instanced = instanced;
+            host.CullBacks = cull;
+            host.SolidShading = solid;
         }
+        // Switched back on, the field is joined again once it has stood still for the settling frames.
+        var blocks = new (string Name, Action Set, Action Frame, int Uncounted)[]
+        {
+            ("game frame", () => Drawing(true, true, true, true), bench.GameFrameFenceRising, MeshDrawer.SettleFrames + 2),
+            ("game as before", () => Drawing(true, false, false, false), bench.GameFrameFenceRising, 2),
+            ("every mesh apart", () => Drawing(false, false, true, true), bench.GameFrameFenceRising, 2),
+            ("bare raylib frame", () => { }, bench.BareRaylibFrame, 2),
+        };
+        var all = blocks.Select(_ => new List<double>()).ToArray();
+        var ratios = blocks.Select(_ => new List<double>()).ToArray();
+        var clock = new System.Diagnostics.Stopwatch();
+        var medians = new double[blocks.Length];
         for (var round = 0; round < rounds; round++)
         {
-            bench._host.JoinStatic = true;
-            // Switched back on, the field is joined again once it has stood still for the settling frames.
-            var j = Block(bench.GameFrameFenceRising, joined, MeshDrawer.SettleFrames + 2);
-            bench._host.JoinStatic = false;
-            var s = Block(bench.GameFrameFenceRising, separate, 2);
-            var b = Block(bench.BareRaylibFrame, bare, 2);
-            ratios.Add((j / b, s / b));
+            for (var k = 0; k < blocks.Length; k++)
+            {
+                var (_, set, frame, uncounted) = blocks[k];
+                set();
+                for (var i = 0; i < uncounted; i++) frame(); // the frames after a switch are not counted
+                var times = new List<double>();
+                for (var i = 0; i < framesPerBlock; i++)
+                {
+                    clock.Restart();
+                    frame();
+                    times.Add(clock.Elapsed.TotalMilliseconds);
+                }
+                all[k].AddRange(times);
+                medians[k] = Median(times);
+            }
+            for (var k = 0; k < blocks.Length; k++) ratios[k].Add(medians[k] / medians[^1]);
+            Console.WriteLine($"round {round,2}: " + string.Join(", ", blocks.Select((b, k) => $"{b.Name} {medians[k]:F1}")) + " ms");
         }
+        Drawing(true, true, true, true);
         static double Median(IEnumerable<double> values)
         {
             var sorted = values.OrderBy(v => v).ToList();
             return sorted[sorted.Count / 2];
         }
         Console.WriteLine($"// {Measured}; {rounds} rounds of {framesPerBlock} frames each");
-        Console.WriteLine($"joined game frame   median {Median(joined):F2} ms");
-        Console.WriteLine($"separate game frame median {Median(separate):F2} ms");
-        Console.WriteLine($"bare raylib frame   median {Median(bare):F2} ms");
-        Console.WriteLine($"joined / bare   per round: median {Median(ratios.Select(r => r.Joined)):F3} (min {ratios.Min(r => r.Joined):F3}, max {ratios.Max(r => r.Joined):F3})");
-        Console.WriteLine($"separate / bare per round: median {Median(ratios.Select(r => r.Separate)):F3} (min {ratios.Min(r => r.Separate):F3}, max {ratios.Max(r => r.Separate):F3})");
+        for (var k = 0; k < blocks.Length; k++)
+        {
+            var line = $"{blocks[k].Name,-18} median {Median(all[k]),7:F2} ms";
+            if (k < blocks.Length - 1) line += $"   / bare per round: median {Median(ratios[k]):F3} (min {ratios[k].Min():F3}, max {ratios[k].Max():F3})";
+            Console.WriteLine(line);
+        }
         bench.Cleanup();
     }
 

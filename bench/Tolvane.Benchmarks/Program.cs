@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's switcher, or with <c>--alternate-window [ROUNDS [FRAMES]]</c> the window frame's
-    /// in-process comparison of the joined, separate and bare frames taken in turn (needs a display),
+    /// in-process comparison of the game's frame (as it draws, as it drew before, every mesh apart) and the bare frame taken in turn (needs a display),
     /// or with <c>--profile-window [FRAMES [PNG-PREFIX]]</c> the time of each of those frames' passes,
     /// or with <c>--frame-bytes [FRAMES]</c> the bytes per frame of the fullest stage over a long run
     /// (exit code 1 when any frame allocated).

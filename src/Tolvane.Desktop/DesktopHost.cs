@@ -51,6 +51,26 @@ public sealed class DesktopHost : GameHost
         }
     }
 
+    /// <summary>Whether many placements of one mesh are drawn at once; for measurements that switch it in one window.</summary>
+    internal bool Instanced
+    {
+        get => _renderer?.Meshes.Instanced ?? !_options.DrawSeparately;
+        set
+        {
+            if (_renderer is not null) _renderer.Meshes.Instanced = value;
+        }
+    }
+
+    /// <summary>Whether surfaces that cannot come out see-through get the solid shader; for measurements that switch it in one window.</summary>
+    internal bool SolidShading
+    {
+        get => _renderer?.Meshes.SolidShading ?? true;
+        set
+        {
+            if (_renderer is not null) _renderer.Meshes.SolidShading = value;
+        }
+    }
+
     /// <summary>Times every pass of each frame drawn while set; for measurements.</summary>
     internal PassProfile? Profile
     {

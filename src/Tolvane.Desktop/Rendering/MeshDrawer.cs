@@ -51,6 +51,9 @@ internal sealed unsafe class MeshDrawer : IDrawer
     /// <summary>Whether opaque closed meshes are drawn without their backs (else every mesh on both sides, for comparing).</summary>
     public bool CullBacks { get; set; } = true;
 
+    /// <summary>Whether surfaces that cannot come out see-through get <see cref="LitShader.SolidShader"/> (else every surface the blended one, for measuring).</summary>
+    public bool SolidShading { get; set; } = true;
+
     /// <summary>Whether runs of equal meshes are drawn as one instanced draw (else each on its own, for comparing).</summary>
     public bool Instanced { get; set; } = true;
 
@@ -153,7 +156,7 @@ internal sealed unsafe class MeshDrawer : IDrawer
         // A mirroring placement turns the windings round, so the other side is the back.
         var cull = !closed || !CullBacks ? Culling.None : model.GetDeterminant() < 0f ? Culling.Mirrored : Culling.Backs;
         // Nothing of an opaque colour without a picture can come out see-through.
-        var solid = !transparent && material.texture is null && _meshes.OpaqueColors(mesh);
+        var solid = SolidShading && !transparent && material.texture is null && _meshes.OpaqueColors(mesh);
         var batch = -1;
         if (instanced)
         {
