@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime;
 using Tolvane.Desktop.Input;
 using Tolvane.Engine;
 using Tolvane.Game;
@@ -104,6 +105,10 @@ public static class DesktopApp
         }
 
         if (passedKey is not null) ContentVerdict.RememberGood(dataDir, passedKey);
+        // The methods a start compiled are listed in the data directory, and the next start compiles
+        // them on spare cores ahead of their first call (a build compiled ahead of time has few left).
+        ProfileOptimization.SetProfileRoot(dataDir);
+        ProfileOptimization.StartProfile(CompileProfileName);
 
         // The reachability is read with the other services, on the worker.
         var appInfo = new AppInfo(dataDir, Version(), DesktopInstall.Source);
@@ -144,7 +149,18 @@ public static class DesktopApp
             return opened;
         });
         trace.Mark("game set up, window asked for");
-        var windowOpen = DisplayCheck.OpenWithRetries(host.OpenDevices, DisplayCheck.X11Reach(display), Thread.Sleep);
+        bool windowOpen;
+        try
+        {
+            windowOpen = DisplayCheck.OpenWithRetries(host.OpenDevices, DisplayCheck.X11Reach(display), Thread.Sleep);
+        }
+        catch
+        {
+            // The worker is still building in this host: it ends before the host is disposed, and the window's failure is what is told.
+            try { built.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { }
+            throw;
+        }
         DesktopServices? services = null;
         try
         {
@@ -192,6 +208,9 @@ public static class DesktopApp
         Console.Error.WriteLine($"{report.Issues.Count} problem(s) in the content at {content.Root}; run validate to list them again.");
         return true;
     }
+
+    /// <summary>The file in the data directory that lists the methods the last start compiled.</summary>
+    public const string CompileProfileName = "start-up.jitprofile";
 
     /// <summary>How long a closing game waits for the saves it has asked for.</summary>
     public static readonly TimeSpan SaveGrace = TimeSpan.FromSeconds(5);
