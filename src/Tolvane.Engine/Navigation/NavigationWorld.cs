@@ -198,7 +198,7 @@ public sealed class NavigationWorld : IEngineSystem
     /// overlap (all of it when the other does not give way); a step that would leave the mesh is not
     /// taken, so that no body is pushed into a hole or through a fence. Pairs are eased in the order
     /// of the agents, first by first agent, then by second, each pair seeing where the earlier ones
-    /// left its bodies; only the pairs the grid finds near enough to meet are looked at.
+    /// left its bodies; with many bodies, only the pairs the grid finds near enough to meet are looked at.
     /// </summary>
     private void SeparateBodies(float dt)
     {
@@ -214,10 +214,11 @@ public sealed class NavigationWorld : IEngineSystem
             _bodies.Add(new Body(a, a.bodyRadius, a.yieldsToBodies && !a.isStopped, a.transform.position));
         }
         if (_bodies.Count < 2) return;
-        if (!pairwiseEasing) _bodyGrid.Fill(_bodies);
+        var pairwise = _bodies.Count < bodyGridFrom;
+        if (!pairwise) _bodyGrid.Fill(_bodies);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            if (pairwiseEasing)
+            if (pairwise)
             {
                 _nearBodies.Clear();
                 for (var j = i + 1; j < _bodies.Count; j++) _nearBodies.Add(j);
@@ -226,14 +227,18 @@ public sealed class NavigationWorld : IEngineSystem
             {
                 _bodyGrid.Near(_bodies, i, most, _nearBodies);
             }
-            foreach (var j in _nearBodies) EasePair(m, i, j, most);
+            foreach (var j in _nearBodies) EasePair(m, i, j, most, pairwise);
         }
     }
 
-    /// <summary>Looks at every pair of bodies instead of asking the grid; the reference the grid is held to.</summary>
-    internal bool pairwiseEasing { get; set; }
+    /// <summary>
+    /// From this many bodies on, the grid finds the pairs that may meet; below it every pair is
+    /// looked at, which is quicker for a stage's dozen or two. Both ease the very same pairs in the
+    /// same order, so the count changes only the time taken.
+    /// </summary>
+    internal int bodyGridFrom { get; set; } = 32;
 
-    private void EasePair(NavMeshData m, int i, int j, float most)
+    private void EasePair(NavMeshData m, int i, int j, float most, bool pairwise)
     {
         var a = _bodies[i];
         var b = _bodies[j];
@@ -246,14 +251,14 @@ public sealed class NavigationWorld : IEngineSystem
         var away = length > 1e-5f ? d / length : Vector2.UnitX;
         var push = MathF.Min(overlap, most);
         var shareA = a.Moves && b.Moves ? 0.5f : a.Moves ? 1f : 0f;
-        if (a.Moves && Nudge(m, a.Agent, -away * push * shareA)) Moved(i, a with { Position = a.Agent.transform.position });
-        if (b.Moves && Nudge(m, b.Agent, away * push * (1f - shareA))) Moved(j, b with { Position = b.Agent.transform.position });
+        if (a.Moves && Nudge(m, a.Agent, -away * push * shareA)) Moved(i, a with { Position = a.Agent.transform.position }, pairwise);
+        if (b.Moves && Nudge(m, b.Agent, away * push * (1f - shareA))) Moved(j, b with { Position = b.Agent.transform.position }, pairwise);
     }
 
-    private void Moved(int index, Body body)
+    private void Moved(int index, Body body, bool pairwise)
     {
         _bodies[index] = body;
-        if (!pairwiseEasing) _bodyGrid.Moved(index, body.Position);
+        if (!pairwise) _bodyGrid.Moved(index, body.Position);
     }
 
     private static bool Nudge(NavMeshData m, NavMeshAgent agent, Vector2 by)

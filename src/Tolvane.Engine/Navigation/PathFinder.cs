@@ -29,7 +29,9 @@ internal sealed class PathFinder
         if (length == 0) return false;
         if (!corners) return true;
         Funnel(mesh, length, sx, sz, gx, gz, path);
-        if (path.cornerCount <= 2) return true; // straight from start to goal: nothing is shorter
+        // Straight from start to goal, or within a hundredth of it: nothing worth having is shorter.
+        var straight = Math.Sqrt((gx - sx) * (gx - sx) + (gz - sz) * (gz - sz));
+        if (path.cornerCount <= 2 || path.Length <= straight * 1.01) return true;
         // A search over triangles is only as good as its guess of where a path crosses each edge, and
         // either guess can lead round the wrong side of an obstacle where triangles are long or many;
         // the other guess is tried too and the shorter path kept.

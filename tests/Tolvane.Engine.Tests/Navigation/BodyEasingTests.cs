@@ -50,7 +50,7 @@ public class BodyEasingTests
         host.Run(() =>
         {
             var world = Field(host.Context, Rectangle(4, 10, 6, 12));
-            world.pairwiseEasing = pairwise;
+            world.bodyGridFrom = pairwise ? int.MaxValue : 0;
             foreach (var (x, z, radius, yields) in Bodies(placement))
             {
                 var go = new GameObject("body");
