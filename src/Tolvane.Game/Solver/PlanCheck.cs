@@ -16,13 +16,16 @@ internal static class PlanCheck
     public const float HerdRadius = 0.3f;
 
     /// <summary>Whether every herd stays in one piece and no two kinds share one once the plan's fences stand.</summary>
-    public static bool Holds(SolverGrid grid, StrokePlan plan, IReadOnlyList<PlannedAnimal> animals, float fenceScale)
+    /// <param name="buffers">A planner's working arrays to fill the regions into (the candidates of a plan are checked one after another); none: arrays of its own.</param>
+    public static bool Holds(SolverGrid grid, StrokePlan plan, IReadOnlyList<PlannedAnimal> animals, float fenceScale, PlannerBuffers? buffers = null)
     {
-        var fenced = grid.WithFences(Segments(plan, fenceScale));
+        buffers ??= new PlannerBuffers();
+        buffers.Prepare(grid);
+        var fenced = buffers.Fenced = grid.WithFences(Segments(plan, fenceScale), buffers.Fenced);
         // Whole by the animals' own radius (a pass they cannot use splits them), apart by the grid's
         // smaller one (a pass they might squeeze through still joins).
-        var whole = Regions(fenced, MathF.Max(HerdRadius, grid.AgentRadius));
-        var apart = Regions(fenced, grid.AgentRadius);
+        var whole = Regions(fenced, MathF.Max(HerdRadius, grid.AgentRadius), buffers.Whole, buffers.Stack);
+        var apart = Regions(fenced, grid.AgentRadius, buffers.Apart, buffers.Stack);
         var herdRegion = new Dictionary<string, int>();
         var kindOf = new Dictionary<int, string>();
         foreach (var a in animals)
@@ -91,20 +94,19 @@ internal static class PlanCheck
     }
 
     /// <summary>Connected pieces (4-neighbour) of the open cells that keep <paramref name="radius"/> from every wall; −1 elsewhere.</summary>
-    private static int[] Regions(SolverGrid grid, float radius)
+    private static int[] Regions(SolverGrid grid, float radius, int[] region, int[] stack)
     {
-        var region = new int[grid.Count];
-        Array.Fill(region, -1);
-        var stack = new Stack<int>();
+        Array.Fill(region, -1, 0, grid.Count);
+        var top = 0;
         var next = 0;
         for (var s = 0; s < grid.Count; s++)
         {
             if (region[s] >= 0 || !Open(s)) continue;
             region[s] = next;
-            stack.Push(s);
-            while (stack.Count > 0)
+            stack[top++] = s;
+            while (top > 0)
             {
-                var c = stack.Pop();
+                var c = stack[--top];
                 int x = c % grid.Width, y = c / grid.Width;
                 if (x > 0) Visit(c - 1);
                 if (x < grid.Width - 1) Visit(c + 1);
@@ -121,7 +123,7 @@ internal static class PlanCheck
         {
             if (region[i] >= 0 || !Open(i)) return;
             region[i] = next;
-            stack.Push(i);
+            stack[top++] = i;
         }
     }
 }

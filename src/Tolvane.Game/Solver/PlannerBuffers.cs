@@ -42,6 +42,14 @@ internal sealed class PlannerBuffers
     /// <summary>Per cell: the connected piece of walkable ground it belongs to.</summary>
     public int[] Region { get; private set; } = [];
 
+    /// <summary>The grid a candidate's fences are tried out on, written over for each.</summary>
+    public SolverGrid? Fenced { get; set; }
+
+    /// <summary>The pieces a candidate's fences leave the herds (by the herds' own radius) and the kinds (by the grid's), for the plan check.</summary>
+    public int[] Whole { get; private set; } = [];
+
+    public int[] Apart { get; private set; } = [];
+
     /// <summary>Cells still to visit in a fill.</summary>
     public int[] Stack { get; private set; } = [];
 
@@ -82,6 +90,8 @@ internal sealed class PlannerBuffers
             Waiting = new bool[n];
             Owner = new int[n];
             Region = new int[n];
+            Whole = new int[n];
+            Apart = new int[n];
             Stack = new int[n];
         }
         var corners = (grid.Width + 1) * (grid.Height + 1);

@@ -102,10 +102,18 @@ public sealed class SolverGrid
     /// This grid with more fences standing (segments on the ground plane): a planned fence is
     /// tried out on a copy before a finger draws it.
     /// </summary>
-    public SolverGrid WithFences(IReadOnlyList<(Vector2 A, Vector2 B)> fences)
+    public SolverGrid WithFences(IReadOnlyList<(Vector2 A, Vector2 B)> fences) => WithFences(fences, null);
+
+    /// <summary>
+    /// The same, written over <paramref name="scratch"/> when that is a copy made before from a grid
+    /// of this shape and kept only for trying plans out, so that trying many plans copies into one grid.
+    /// </summary>
+    internal SolverGrid WithFences(IReadOnlyList<(Vector2 A, Vector2 B)> fences, SolverGrid? scratch)
     {
         ArgumentNullException.ThrowIfNull(fences);
-        var grid = new SolverGrid(Origin, Cell, Width, Height, AgentRadius);
+        var same = scratch is not null && !ReferenceEquals(scratch, this) && scratch.Origin == Origin && scratch.Cell == Cell
+            && scratch.Width == Width && scratch.Height == Height && scratch.AgentRadius == AgentRadius;
+        var grid = same ? scratch! : new SolverGrid(Origin, Cell, Width, Height, AgentRadius);
         Array.Copy(_kinds, grid._kinds, _kinds.Length);
         Array.Copy(_clearance, grid._clearance, _clearance.Length);
         // Only the clearance an animal needs is worth keeping near a new fence; farther cells keep theirs.

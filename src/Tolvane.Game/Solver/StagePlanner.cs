@@ -70,7 +70,7 @@ public sealed class StagePlanner
                     plans = Candidates(grid, animals, AnimalMargin * margin, BorderClearance * squeeze, buffers);
                     first ??= plans;
                     if (!plans[0].Found) continue;
-                    var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale)).ToList();
+                    var held = plans.Where(p => p.Strokes.Count == 0 || PlanCheck.Holds(grid, p, animals, FenceScale, buffers)).ToList();
                     if (held.Count > 0) return held;
                     unproven ??= plans;
                 }
