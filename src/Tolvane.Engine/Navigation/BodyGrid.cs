@@ -89,6 +89,7 @@ internal sealed class BodyGrid
         var body = bodies[index];
         var reach = body.Radius + _largestRadius + 2f * _drift + 1e-4f;
         var found = -1;
+        near.Clear();
         while (true)
         {
             Collect(body.Position.X, body.Position.Z, reach + near.Count * most, index, near);

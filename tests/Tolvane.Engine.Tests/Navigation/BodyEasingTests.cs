@@ -12,7 +12,7 @@ namespace Tolvane.Engine.Tests.Navigation;
 public class BodyEasingTests
 {
     /// <summary>Bodies as (x, z, radius, gives way), on a 10 × 16 field with a hole from x 4 to 6 along z 10 to 12.</summary>
-    public static TheoryData<string> Placements => new() { "pile", "on cell sides", "same spot", "chain", "mixed sizes", "against the hole", "far apart" };
+    public static TheoryData<string> Placements => new() { "pile", "on cell sides", "same spot", "chain", "mixed sizes", "against the hole", "pushed into reach", "far apart" };
 
     private static (float X, float Z, float Radius, bool Yields)[] Bodies(string placement) => placement switch
     {
@@ -27,6 +27,8 @@ public class BodyEasingTests
         "mixed sizes" => [(6f, 6f, 1.2f, false), (6.5f, 6.2f, 0.2f, true), (5.2f, 5.7f, 0.3f, true), (7.1f, 6f, 0.2f, true), (6f, 7.3f, 0.25f, true), (4.6f, 6f, 0.2f, true)],
         // Bodies pressed against the hole and the outline: many pushes are refused there.
         "against the hole" => [(3.65f, 11f, 0.4f, true), (3.3f, 11f, 0.4f, true), (3.0f, 11.1f, 0.4f, true), (0.35f, 0.4f, 0.4f, true), (0.6f, 0.5f, 0.4f, true)],
+        // The third body starts just out of the second's reach; the first pushes it into it before the second's turn.
+        "pushed into reach" => [(2f, 7f, 0.4f, true), (3.555f, 7f, 0.4f, true), (2.75f, 7f, 0.4f, true)],
         // Spread over the whole field: most cells empty.
         _ => [(0.5f, 0.5f, 0.3f, true), (9.5f, 15.5f, 0.3f, true), (5f, 8f, 0.3f, true), (5.2f, 8.1f, 0.3f, true), (9.6f, 0.4f, 0.3f, true)],
     };
