@@ -112,19 +112,7 @@ public static class DesktopApp
 
         // The reachability is read with the other services, on the worker.
         var appInfo = new AppInfo(dataDir, Version(), DesktopInstall.Source);
-        InputRecorder? recorder = null;
-        if (options.RecordInputPath is { } recordPath)
-        {
-            try
-            {
-                recorder = InputRecorder.Create(recordPath, InputRecorder.ReplayHeader(options.Seed, options.Width, options.Height, recordPath));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The input cannot be recorded to {recordPath}: {e.Message}");
-                return ExitCodes.Usage;
-            }
-        }
+        if (!InputRecorder.TryOpen(options, out var recorder)) return ExitCodes.Usage;
         using var recording = recorder;
         using var host = new DesktopHost(appInfo, options, script, recorder, trace);
         host.Log.Sink = WriteLogEntry;

@@ -39,19 +39,7 @@ public static class SoakCommand
         ArgumentNullException.ThrowIfNull(output);
         var frames = options.SoakFrames ?? throw new ArgumentException("A soak needs a frame count.", nameof(options));
         var content = options.ContentDirectory is { } dir ? new ContentFolder(dir) : ContentFolder.NextToExecutable();
-        InputRecorder? recorder = null;
-        if (options.RecordInputPath is { } recordPath)
-        {
-            try
-            {
-                recorder = InputRecorder.Create(recordPath, InputRecorder.ReplayHeader(options.Seed, options.Width, options.Height, recordPath));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The input cannot be recorded to {recordPath}: {e.Message}");
-                return ExitCodes.Usage;
-            }
-        }
+        if (!InputRecorder.TryOpen(options, out var recorder)) return ExitCodes.Usage;
         using var recording = recorder;
         using var host = new HeadlessHost(options.Seed, options.DataDirectory, options.Width, options.Height, DesktopInstall.Source);
         MainScene.Build(host.Context, content);

@@ -116,4 +116,17 @@ public sealed partial class SoakCommandTests
         Assert.Equal(ExitCodes.Usage, result.ExitCode);
         Assert.Contains("--frames", result.StandardError);
     }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_soak_before_it_plays()
+    {
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, "no-such-folder", "soak.txt");
+
+        var result = DesktopProcess.Run(["soak", "--headless", "--frames", "10", "--data-dir", dir.Path, "--record-input", path]);
+
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+        Assert.Contains("cannot be recorded to " + path, result.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("soak frame", result.StandardOutput, StringComparison.Ordinal);
+    }
 }

@@ -30,6 +30,28 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Opens (and replaces) the file to record into.</summary>
     public static InputRecorder Create(string path, string header) => new(new StreamWriter(path, append: false), header);
 
+    /// <summary>
+    /// Opens the recording <paramref name="options"/> ask for (none when they ask for none). A file
+    /// that cannot be written is told on standard error and gives false, so that the run stops with
+    /// a usage error before it starts rather than playing a game whose input is lost.
+    /// </summary>
+    public static bool TryOpen(DesktopOptions options, out InputRecorder? recorder)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        recorder = null;
+        if (options.RecordInputPath is not { } path) return true;
+        try
+        {
+            recorder = Create(path, ReplayHeader(options.Seed, options.Width, options.Height, path));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The input cannot be recorded to {path}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The pointer as handed to the engine for <paramref name="frame"/>.</summary>
     public void Pointer(int frame, bool held, Vector2 position)
     {
