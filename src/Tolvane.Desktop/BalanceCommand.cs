@@ -12,7 +12,7 @@ namespace Tolvane.Desktop;
 /// </summary>
 public static class BalanceCommand
 {
-    public static int Run(string? contentDirectory, string? stages, int seeds, string? htmlPath, int jobs, TextWriter output, TextWriter errors, bool showProgress)
+    public static int Run(string? contentDirectory, string? stages, int seeds, string? htmlPath, int jobs, TextWriter output, TextWriter errors, bool showProgress, bool trace = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
@@ -57,7 +57,7 @@ public static class BalanceCommand
         IReadOnlyList<StageBalance> report;
         try
         {
-            report = BalanceRun.Run(folder, first, last, seeds, jobs, Progress);
+            report = BalanceRun.Run(folder, first, last, seeds, jobs, Progress, trace);
         }
         catch (ContentLoadException e)
         {

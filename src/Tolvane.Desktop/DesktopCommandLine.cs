@@ -108,6 +108,7 @@ public static class DesktopCommandLine
         var seeds = new Option<int>("--seeds") { Description = "Seeds of each stage's random draw to play (1 to N).", HelpName = "N", DefaultValueFactory = _ => 5 };
         var html = new Option<string?>("--html") { Description = "Also write the report as an HTML page with a chart of the stage ramp.", HelpName = "FILE" };
         var jobs = new Option<int>("--jobs") { Description = "Stages played side by side (default: one per core).", HelpName = "N", DefaultValueFactory = _ => 0 };
+        var trace = new Option<bool>("--trace") { Description = "Under each failed seed, list the strokes the solver drew and what became of each." };
         stages.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } text && !BalanceCommand.TryRange(text, out _, out _))
@@ -123,9 +124,9 @@ public static class DesktopCommandLine
         });
         var balance = new Command("balance", "Let the solver play every stage row with several seeds of its random draw; print a table of clear rates, stars, fence and time, and a verdict. Exits with 5 when a stage is never cleared.")
         {
-            balanceContent, stages, seeds, html, jobs,
+            balanceContent, stages, seeds, html, jobs, trace,
         };
-        balance.SetAction(parse => BalanceCommand.Run(parse.GetValue(balanceContent), parse.GetValue(stages), parse.GetValue(seeds), parse.GetValue(html), parse.GetValue(jobs), Console.Out, Console.Error, !Console.IsErrorRedirected));
+        balance.SetAction(parse => BalanceCommand.Run(parse.GetValue(balanceContent), parse.GetValue(stages), parse.GetValue(seeds), parse.GetValue(html), parse.GetValue(jobs), Console.Out, Console.Error, !Console.IsErrorRedirected, parse.GetValue(trace)));
         root.Subcommands.Add(balance);
 
         var reportData = new Option<string?>("--data-dir") { Description = $"The data directory whose analytics/events.jsonl is read (else ${Engine.AppInfo.DataDirVariable}, else the per-user data directory).", HelpName = "DIR" };

@@ -13,9 +13,10 @@ public static class BalanceRun
     /// <summary>
     /// Plays rows <paramref name="first"/> to <paramref name="last"/> (counted from 1, inclusive;
     /// clipped to the table) with seeds 1 to <paramref name="seeds"/>. <paramref name="progress"/>
-    /// hears (trials done, trials in all) after each trial, from any thread.
+    /// hears (trials done, trials in all) after each trial, from any thread. With <paramref name="trace"/>
+    /// every trial keeps the solver's line for each stroke.
     /// </summary>
-    public static IReadOnlyList<StageBalance> Run(ContentFolder content, int first, int last, int seeds, int parallelism = 0, Action<int, int>? progress = null)
+    public static IReadOnlyList<StageBalance> Run(ContentFolder content, int first, int last, int seeds, int parallelism = 0, Action<int, int>? progress = null, bool trace = false)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (seeds < 1) throw new ArgumentOutOfRangeException(nameof(seeds), "At least one seed is needed.");
@@ -29,6 +30,7 @@ public static class BalanceRun
             for (var seed = 1; seed <= seeds; seed++) jobs.Add((stage, seed));
         }
         var results = new ConcurrentDictionary<(int, int), SolveOutcome>();
+        var traces = new ConcurrentDictionary<(int, int), List<string>>();
         var done = 0;
         var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism > 0 ? parallelism : Environment.ProcessorCount };
         Parallel.ForEach(jobs, options, job =>
@@ -36,7 +38,8 @@ public static class BalanceRun
             SolveOutcome outcome;
             try
             {
-                outcome = StageTrial.Run(content, job.Stage - 1, job.Seed);
+                var lines = trace ? traces.GetOrAdd(job, _ => []) : null;
+                outcome = StageTrial.Run(content, job.Stage - 1, job.Seed, trace: lines is null ? null : lines.Add);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -50,7 +53,9 @@ public static class BalanceRun
         for (var stage = first; stage <= last; stage++)
         {
             var row = rows[stage - 1];
-            var trials = Enumerable.Range(1, seeds).Select(seed => new StageTrialResult(seed, results[(stage, seed)])).ToList();
+            var trials = Enumerable.Range(1, seeds)
+                .Select(seed => new StageTrialResult(seed, results[(stage, seed)]) { Trace = traces.TryGetValue((stage, seed), out var lines) ? lines : [] })
+                .ToList();
             report.Add(row with { Trials = trials });
         }
         return report;

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Tolvane.Game.Solver;
 
-/// <summary>The balance report as text: one line per stage row, its failures below it, and a one-line verdict.</summary>
+/// <summary>
+/// The balance report as text: one line per stage row, its failures below it (each with the
+/// solver's strokes when they were kept), and a one-line verdict.
+/// </summary>
 public static class BalanceTable
 {
     public static string Format(IReadOnlyList<StageBalance> stages)
@@ -16,7 +19,11 @@ public static class BalanceTable
             var group = s.RepeatGroup < 0 ? "-" : s.RepeatGroup.ToString(CultureInfo.InvariantCulture);
             var clear = $"{s.Cleared}/{s.Trials.Count}";
             text.AppendLine(Invariant($"{s.Stage,5} {s.Idx,5} {group,5}  {Clip(s.Herds, 28),-28} {s.UseObject ?? "-",-9} {clear,7} {s.MeanStars,5:0.00} {s.WorstStars,5} {s.MeanFence,6:0.0} {Range(s),9} {s.MeanSeconds,5:0.0}s"));
-            foreach (var f in s.Failures) text.AppendLine(Invariant($"{"",13}seed {f.Seed}: {f.Outcome.Reason}"));
+            foreach (var f in s.Failures)
+            {
+                text.AppendLine(Invariant($"{"",13}seed {f.Seed}: {f.Outcome.Reason}"));
+                foreach (var line in f.Trace) text.AppendLine(Invariant($"{"",17}{line}"));
+            }
         }
         text.AppendLine(Verdict(stages));
         return text.ToString();

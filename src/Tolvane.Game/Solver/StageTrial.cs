@@ -9,8 +9,8 @@ namespace Tolvane.Game.Solver;
 /// </summary>
 public static class StageTrial
 {
-    /// <summary>Prepares row <paramref name="stageIndex"/> of the stage table (counted from 0) with <paramref name="seed"/> and plays it.</summary>
-    public static SolveOutcome Run(ContentFolder content, int stageIndex, int seed, Action<HeadlessHost, MainScene>? prepared = null)
+    /// <summary>Prepares row <paramref name="stageIndex"/> of the stage table (counted from 0) with <paramref name="seed"/> and plays it; <paramref name="trace"/> hears a line for each stroke.</summary>
+    public static SolveOutcome Run(ContentFolder content, int stageIndex, int seed, Action<HeadlessHost, MainScene>? prepared = null, Action<string>? trace = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         using var host = new HeadlessHost(seed: seed, width: 540, height: 960);
@@ -27,6 +27,6 @@ public static class StageTrial
             host.Step();
         }
         prepared?.Invoke(host, scene);
-        return new SolverPlayer(host, scene).Play();
+        return new SolverPlayer(host, scene) { Trace = trace }.Play();
     }
 }

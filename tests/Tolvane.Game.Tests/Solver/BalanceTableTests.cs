@@ -43,6 +43,25 @@ public class BalanceTableTests
     }
 
     [Fact]
+    public void A_failed_seed_is_followed_by_the_strokes_kept_for_it_and_a_cleared_seed_shows_none()
+    {
+        var stage = new StageBalance(5, 1005, 2, "2 Cow, 2 Pig", null,
+        [
+            Clear(1, 3, 4f, 1f) with { Trace = ["stroke 1 (cleared)"] },
+            Fail(2, "the game failed the stage") with { Trace = ["stroke 1 (to a rock): no fence", "stroke 2 (to a rock): a fence, Fail"] },
+        ]);
+
+        var lines = BalanceTable.Format([stage]).Split(Environment.NewLine);
+
+        var at = Array.FindIndex(lines, l => l.EndsWith("seed 2: the game failed the stage", StringComparison.Ordinal));
+        Assert.True(at > 0);
+        Assert.Equal("stroke 1 (to a rock): no fence", lines[at + 1].Trim());
+        Assert.Equal("stroke 2 (to a rock): a fence, Fail", lines[at + 2].Trim());
+        Assert.StartsWith("verdict:", lines[at + 3], StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, l => l.Contains("(cleared)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_page_escapes_what_the_content_names_and_marks_a_stage_never_cleared()
     {
         var page = BalancePage.Render([new StageBalance(1, 1001, -1, "1 <Cow>", "A&B", [Fail(1, "no <plan>")])]);

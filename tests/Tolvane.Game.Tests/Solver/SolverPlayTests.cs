@@ -121,8 +121,14 @@ public class SolverPlayTests
         string? kinds = null;
         var first = StageTrial.Run(content.Folder, 1, 4, (_, scene) => kinds = string.Join(',', scene.StageManager.animals.Select(a => a.Component.id).Distinct()));
         var again = StageTrial.Run(content.Folder, 1, 4);
+        var traced = BalanceRun.Run(content.Folder, 2, 2, seeds: 1, trace: true).Single().Trials.Single();
+        var untraced = BalanceRun.Run(content.Folder, 2, 2, seeds: 1).Single().Trials.Single();
 
         Assert.Equal("Cow,Pig,Sheep", kinds);
+        // Asked for, every stroke the solver drew is kept with the trial, one line each.
+        Assert.Equal(untraced.Outcome, traced.Outcome);
+        Assert.Equal(traced.Outcome.Strokes, traced.Trace.Count(l => l.StartsWith("stroke ", StringComparison.Ordinal)));
+        Assert.Empty(untraced.Trace);
         Assert.True(first.Cleared, first.Reason);
         Assert.Equal(first, again);
         Assert.Throws<ArgumentOutOfRangeException>(() => StageTrial.Run(content.Folder, 2, 4));
