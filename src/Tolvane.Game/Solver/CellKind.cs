@@ -17,4 +17,10 @@ public enum CellKind : byte
 
     /// <summary>A fence already standing.</summary>
     Fence = 4,
+
+    /// <summary>
+    /// A usable object lying on the field with its obstacle on: the animals go round it until it is
+    /// picked up, but a line passes over it, so no stroke ends on it.
+    /// </summary>
+    UseObject = 5,
 }

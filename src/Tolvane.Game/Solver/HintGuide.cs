@@ -94,8 +94,9 @@ public sealed class HintGuide : Behaviour
     }
 
     /// <summary>
-    /// What the main thread does for a hint: copies the fences standing and where the animals are,
-    /// and returns the planning of that copy, which reads nothing of the scene.
+    /// What the main thread does for a hint: copies the fences standing, the usable objects that
+    /// block the animals and where the animals are, and returns the planning of that copy, which
+    /// reads nothing of the scene.
     /// </summary>
     internal Func<StrokePlan> Snapshot(PlayField field)
     {
@@ -115,8 +116,9 @@ public sealed class HintGuide : Behaviour
         {
             if (!a.IsDestroyed) animals.Add(new PlannedAnimal(a.Component.id ?? "", new Vector2(a.transform.position.X, a.transform.position.Z)));
         }
+        var objects = LyingObjects.Discs(stageManager?.generateStage?.useObjects);
         var plan = planner;
-        return () => plan.Plan(SolverGrid.Build(field, segments), animals);
+        return () => plan.Plan(SolverGrid.Build(field, segments, objects: objects), animals);
     }
 
     /// <summary>Clears the counter once the stage end has reported it.</summary>

@@ -39,9 +39,12 @@ public sealed class SolverGrid
     public int Count => _kinds.Length;
 
     /// <summary>
-    /// Rasterises a field with the fences standing on it (each a segment on the ground plane).
+    /// Rasterises a field with the fences standing on it (each a segment on the ground plane) and the
+    /// usable objects whose obstacle is on (each a disc of its footprint): an object left lying in a
+    /// pass closes it to the animals as surely as a rock, and a plan that counts on the pass fails.
     /// </summary>
-    public static SolverGrid Build(PlayField field, IReadOnlyList<(Vector2 A, Vector2 B)>? fences = null, float cell = 0.07f, float agentRadius = 0.26f)
+    public static SolverGrid Build(PlayField field, IReadOnlyList<(Vector2 A, Vector2 B)>? fences = null, float cell = 0.07f, float agentRadius = 0.26f,
+        IReadOnlyList<(Vector2 Centre, float Radius)>? objects = null)
     {
         ArgumentNullException.ThrowIfNull(field);
         if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), "The cell size must be above zero.");
@@ -63,6 +66,7 @@ public sealed class SolverGrid
         var ponds = field.Ponds.Select(p => FieldGeometry.Flat(p.Outline)).ToArray();
         var round = field.Rocks.Concat(field.Trees).ToArray();
         var segments = fences ?? [];
+        var lying = objects ?? [];
 
         for (var y = 0; y < height; y++)
         {
@@ -89,6 +93,12 @@ public sealed class SolverGrid
                 {
                     var d = Polygon2D.DistanceToSegment(p, a, b) - FenceHalfWidth;
                     if (d < 0f && kind == CellKind.Open) kind = CellKind.Fence;
+                    wall = MathF.Min(wall, MathF.Max(d, 0f));
+                }
+                foreach (var (centre, radius) in lying)
+                {
+                    var d = Vector2.Distance(p, centre) - radius;
+                    if (d < 0f && kind == CellKind.Open) kind = CellKind.UseObject;
                     wall = MathF.Min(wall, MathF.Max(d, 0f));
                 }
                 grid._kinds[i] = kind;

@@ -137,7 +137,8 @@ public sealed class SolverPlayer
         var animals = live.Select(a => new PlannedAnimal(a.Component.id ?? "", new Vector2(a.transform.position.X, a.transform.position.Z))).ToList();
         // Only a wandering animal answers a carrot.
         var eats = live.Select(a => a.Component.carrotEat && a.state.Value == Livestock.State.Default).ToList();
-        if (CarrotLure.Best(Planner, CurrentGrid(), animals, eats, carrot.Reach) is not { } choice)
+        // The drag picks the carrot up, which switches its obstacle off for good: the drops are weighed without it.
+        if (CarrotLure.Best(Planner, CurrentGrid(carrot), animals, eats, carrot.Reach) is not { } choice)
         {
             Trace?.Invoke($"carrot left where it lies: no drop makes the plan cheaper ({eats.Count(e => e)} animals would come)");
             return;
@@ -206,12 +207,16 @@ public sealed class SolverPlayer
         return n < 0 ? 0 : 1 << n;
     }
 
-    /// <summary>The grid of the current field with every fence standing.</summary>
-    public SolverGrid CurrentGrid()
+    /// <summary>
+    /// The grid of the current field with every fence standing and every usable object that blocks
+    /// the animals where it lies, leaving out <paramref name="leaving"/>, an object about to be picked up.
+    /// </summary>
+    public SolverGrid CurrentGrid(UseObject? leaving = null)
     {
-        var field = _scene.StageManager.generateStage?.PlayBG?.GetComponent<PlayBG>()?.field
+        var stage = _scene.StageManager.generateStage;
+        var field = stage?.PlayBG?.GetComponent<PlayBG>()?.field
             ?? throw new InvalidOperationException("No stage is prepared.");
-        return SolverGrid.Build(field, FenceSegments());
+        return SolverGrid.Build(field, FenceSegments(), objects: LyingObjects.Discs(stage!.useObjects, leaving));
     }
 
     public IReadOnlyList<PlannedAnimal> CurrentAnimals() =>

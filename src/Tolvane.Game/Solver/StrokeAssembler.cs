@@ -256,6 +256,9 @@ internal static class StrokeAssembler
         _ => 4,
     };
 
+    /// <summary>How much farther a usable object may be than a true wall and still be taken as the end.</summary>
+    private const float ObjectPenalty = 0.15f;
+
     /// <summary>The nearest wall to a border's end, searched around it and ahead of it.</summary>
     private static (Vector2 Point, StrokeEnd Kind)? WallBehind(SolverGrid grid, Vector2 from, Vector2 heading)
     {
@@ -276,8 +279,9 @@ internal static class StrokeAssembler
                 var to = grid.Center(i) - from;
                 var d = to.Length();
                 if (d > reach) continue;
-                // Walls behind the border's end count a little more than walls beside it.
-                var score = d - 0.1f * Vector2.Dot(to / MathF.Max(d, 1e-4f), ahead);
+                // Walls behind the border's end count a little more than walls beside it; a usable
+                // object counts less than a true wall near it, since a line passes over it.
+                var score = d - 0.1f * Vector2.Dot(to / MathF.Max(d, 1e-4f), ahead) + (grid.Kind(i) == CellKind.UseObject ? ObjectPenalty : 0f);
                 if (score < bestScore)
                 {
                     bestScore = score;
@@ -291,6 +295,9 @@ internal static class StrokeAssembler
             CellKind.Outside => StrokeEnd.Outline,
             CellKind.Obstacle => StrokeEnd.Obstacle,
             CellKind.Pond => StrokeEnd.Pond,
+            // The line takes no end from a usable object: the finger lifts over it, on open ground,
+            // and the fence with the object beside it closes the way while the object lies there.
+            CellKind.UseObject => StrokeEnd.Open,
             _ => StrokeEnd.Fence,
         };
         return (grid.Center(best), kind);
