@@ -252,6 +252,9 @@ public class GameFrameBenchmarks
     private void BareRaylibFrame(PassProfile? profile, string? screenshot = null)
     {
         Raylib.BeginDrawing();
+        // Smoothed as the game's frame is: into its multisampled target, resolved before the swap.
+        var multisample = _host.Multisample;
+        var multisampled = multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ?? false;
         profile?.BeginFrame();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         profile?.Mark("clear");
@@ -266,6 +269,11 @@ public class GameFrameBenchmarks
         foreach (var (rect, color) in _rects) Raylib.DrawRectangleRec(rect, color);
         foreach (var (text, at, size) in _texts) Raylib.DrawText(text, (int)at.X, (int)at.Y, (int)size, Raylib_cs.Color.White);
         profile?.Mark("screen");
+        if (multisampled)
+        {
+            multisample!.Resolve();
+            profile?.Mark("resolve");
+        }
         if (screenshot is not null) ScreenCapture.TryWrite(screenshot, out _);
         Raylib.EndDrawing();
         profile?.Mark("present");

@@ -28,6 +28,8 @@ public static class DesktopCommandLine
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Draw as fast as possible: no vsync, no frame cap (for measuring)." };
         var separately = new Option<bool>("--draw-separately") { Description = "Draw every mesh on its own instead of joining the still ones per material and drawing many placements of one mesh at once (for comparing)." };
         var bothSides = new Option<bool>("--draw-both-sides") { Description = "Draw the backs of closed meshes too, which never show (for comparing)." };
+        var antialiasing = new Option<string>("--antialiasing") { Description = "How edges are smoothed: offscreen (a multisampled target resolved into a plain window, quick to open), window (a multisampled window), or off (for comparing).", HelpName = "offscreen|window|off", DefaultValueFactory = _ => "offscreen" };
+        antialiasing.AcceptOnlyFromAmong("offscreen", "window", "off");
         var gameContent = new Option<string?>("--content") { Description = "The content folder to play (else the one next to the executable).", HelpName = "DIR" };
         var debug = new Option<bool>("--debug") { Description = "Show the developer tools: a stage number field and its button on the home screen." };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote settings from FILE (else remote_config.json in the data directory).", HelpName = "FILE" };
@@ -60,7 +62,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Tolvane: draw fences across the pasture and keep every herd together.")
         {
-            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, bothSides, debug, gameContent, remoteConfig, ads, traceStart, width, height,
+            seed, screenshot, exitAfter, dataDir, inputScript, recordInput, scene, unthrottled, separately, bothSides, antialiasing, debug, gameContent, remoteConfig, ads, traceStart, width, height,
         };
         root.SetAction(parse =>
         {
@@ -85,6 +87,7 @@ public static class DesktopCommandLine
                 Unthrottled = parse.GetValue(unthrottled),
                 DrawSeparately = parse.GetValue(separately),
                 DrawBothSides = parse.GetValue(bothSides),
+                Antialiasing = parse.GetValue(antialiasing) switch { "window" => Rendering.Antialiasing.Window, "off" => Rendering.Antialiasing.Off, _ => Rendering.Antialiasing.Offscreen },
                 Debug = parse.GetValue(debug),
                 ContentDirectory = parse.GetValue(gameContent) is { } contentPath ? Path.GetFullPath(contentPath) : null,
                 RemoteConfigPath = parse.GetValue(remoteConfig) is { } remotePath ? Path.GetFullPath(remotePath) : null,

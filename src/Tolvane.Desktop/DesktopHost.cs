@@ -84,11 +84,15 @@ public sealed class DesktopHost : GameHost
     /// <summary>What the last frame's mesh pass drew; for measurements.</summary>
     internal (int Meshes, int Draws, int ClosedDraws, int SolidDraws, int Triangles) MeshesDrawn => _renderer?.Meshes.LastFrame ?? default;
 
+    /// <summary>The offscreen target the frames are drawn into, once made (none with a multisampled window); for measurements that draw in the same window.</summary>
+    internal MultisampleTarget? Multisample => _renderer?.Multisample;
+
     /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>, as F12 does.</summary>
     internal void CaptureNextFrame(string path) => _pendingScreenshot = path;
 
     private IAudioBackend? _audio;
     private bool _windowOpen;
+    private bool _offscreenMsaa;
     private int _appliedFrameRate;
     private string? _pendingScreenshot;
 
@@ -125,7 +129,12 @@ public sealed class DesktopHost : GameHost
     {
         if (_windowOpen) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // A multisampled window takes the driver far longer to open (about 150 ms on a software
+        // renderer) than a plain one; the plain one gets its antialiasing from an offscreen target
+        // instead, unless the calls for it are missing or the window is asked for.
+        _offscreenMsaa = _options.Antialiasing == Antialiasing.Offscreen && MultisampleTarget.CanBeMade;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_offscreenMsaa && _options.Antialiasing != Antialiasing.Off) flags |= ConfigFlags.Msaa4xHint;
         if (!_options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Tolvane");
@@ -239,6 +248,13 @@ public sealed class DesktopHost : GameHost
         }
         var scheduled = _options.ScreenshotAfterFrame is { } f && f == Time.frameCount ? _options.ScreenshotPath : null;
         if (Time.frameCount == 1) _trace.Mark("first frame's update");
+        // The first draw into a multisampled target costs the driver as much as the multisampled
+        // window would have; the first frame is shown plain and the target made for the second.
+        if (_offscreenMsaa && Time.frameCount >= 2)
+        {
+            _offscreenMsaa = false;
+            if (!_renderer.StartMultisampling()) Log.Warning("No multisampled offscreen target could be made; the frames are drawn without antialiasing.");
+        }
         if (scheduled is null && _pendingScreenshot is null)
         {
             _renderer.Draw(Context);

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Closed meshes are drawn with their backs too (by default an opaque one is drawn without them, as they never show); for comparing.</summary>
     public bool DrawBothSides { get; init; }
 
+    /// <summary>How edges are smoothed; other than the default, for comparing.</summary>
+    public Rendering.Antialiasing Antialiasing { get; init; }
+
     /// <summary>The game shows its developer tools.</summary>
     public bool Debug { get; init; }
 

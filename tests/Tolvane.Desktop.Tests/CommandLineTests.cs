@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_game()
     {
-        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt", "--debug", "--content", "mod");
+        var (code, options) = Parse("--seed", "7", "--screenshot-after", "30", "shot.png", "--exit-after", "40", "--data-dir", "saves", "--width", "600", "--height", "1000", "--unthrottled", "--scene", "test", "--input-script", "play.txt", "--debug", "--content", "mod", "--antialiasing", "window");
 
         Assert.Equal(0, code);
         Assert.NotNull(options);
@@ -27,6 +27,7 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("play.txt"), options.InputScriptPath);
         Assert.True(options.Debug);
         Assert.Equal(Path.GetFullPath("mod"), options.ContentDirectory);
+        Assert.Equal(Desktop.Rendering.Antialiasing.Window, options.Antialiasing);
     }
 
     [Fact]
@@ -52,6 +53,7 @@ public sealed class CommandLineTests
     [InlineData("--width", "10")]
     [InlineData("--frobnicate")]
     [InlineData("--scene", "nowhere")]
+    [InlineData("--antialiasing", "blurry")]
     public void A_command_line_that_is_not_understood_stops_before_the_game_with_code_2(params string[] args)
     {
         var (code, options) = Parse(args);

@@ -65,6 +65,16 @@ internal sealed class Renderer : IDisposable
 
     public FontLibrary Fonts { get; }
 
+    /// <summary>The multisampled target the frames are drawn into, once <see cref="StartMultisampling"/> made it.</summary>
+    public MultisampleTarget? Multisample { get; private set; }
+
+    /// <summary>Draws the frames from now on into a multisampled offscreen target resolved into the window; false when none could be made.</summary>
+    public bool StartMultisampling()
+    {
+        Multisample ??= MultisampleTarget.TryCreate(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return Multisample is not null;
+    }
+
     public MeshDrawer Meshes { get; }
 
     /// <summary>When set, every pass of the frame is finished and timed on its own (a diagnostic; it slows the frame).</summary>
@@ -91,6 +101,8 @@ internal sealed class Renderer : IDisposable
         _frame.Camera = camera;
 
         Raylib.BeginDrawing();
+        // A size the target cannot take (a minimised window) draws that frame plain.
+        var multisampled = Multisample?.Begin(width, height) ?? false;
         Profile?.BeginFrame();
         Raylib.ClearBackground((camera?.backgroundColor ?? s_noCameraColor).ToRaylib());
         Profile?.Mark("clear");
@@ -117,6 +129,11 @@ internal sealed class Renderer : IDisposable
         {
             DrawInset(context, inset, width, height);
             Profile?.Mark("inset camera");
+        }
+        if (multisampled)
+        {
+            Multisample!.Resolve();
+            Profile?.Mark("resolve");
         }
         beforePresent?.Invoke();
         Raylib.EndDrawing();
@@ -162,6 +179,7 @@ internal sealed class Renderer : IDisposable
         foreach (var drawer in _drawers) drawer.Dispose();
         _drawers.Clear();
         Fonts.Dispose();
+        Multisample?.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
     }
