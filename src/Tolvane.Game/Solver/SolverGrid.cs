@@ -89,14 +89,17 @@ public sealed class SolverGrid
                     if (d < 0f && kind == CellKind.Open) kind = CellKind.Obstacle;
                     wall = MathF.Min(wall, MathF.Abs(d));
                 }
-                foreach (var (a, b) in segments)
+                // By index: a foreach over the lists' interface would box an enumerator for every cell.
+                for (var f = 0; f < segments.Count; f++)
                 {
+                    var (a, b) = segments[f];
                     var d = Polygon2D.DistanceToSegment(p, a, b) - FenceHalfWidth;
                     if (d < 0f && kind == CellKind.Open) kind = CellKind.Fence;
                     wall = MathF.Min(wall, MathF.Max(d, 0f));
                 }
-                foreach (var (centre, radius) in lying)
+                for (var o = 0; o < lying.Count; o++)
                 {
+                    var (centre, radius) = lying[o];
                     var d = Vector2.Distance(p, centre) - radius;
                     if (d < 0f && kind == CellKind.Open) kind = CellKind.UseObject;
                     wall = MathF.Min(wall, MathF.Max(d, 0f));
