@@ -48,8 +48,9 @@ public sealed class StagePlanner
     {
         // Herds standing close together leave no room for a border at the full clearance: a
         // narrower one costs a fence piece hitting an animal now and then, which beats no plan at
-        // all. The joining paths keep their margin: a herd passing nearer another leaves no room
-        // for a fence between them that both sides can stand back from.
+        // all. The joining paths keep their full margin while any clearance gives a plan: a herd
+        // passing nearer another leaves less room for a fence between them that both sides can
+        // stand back from.
         // A plan whose fences, once standing, would close a pass its herd needs (or leave one open
         // between kinds) is dropped for the next that holds; when none holds, the game has the last word.
         ArgumentNullException.ThrowIfNull(grid);

@@ -61,7 +61,7 @@ public sealed class HouseAdsSystem : IAdsSystem
         _network.RewardReceived += _ => _onRewardedVideoRewarded?.Invoke();
     }
 
-    /// <summary>Switches the three units to the test set (for a developer's checks; the game never calls it).</summary>
+    /// <summary>Switches the three units to the test set: start-up does so in a copy not installed from a store, and a developer may do so after it.</summary>
     public void OverridePlacementsByTest()
     {
         ADUNIT_BANNER = AdUnits.TestBanner;
