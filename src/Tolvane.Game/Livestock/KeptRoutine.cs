@@ -32,7 +32,7 @@ public abstract class KeptRoutine : IEnumerator
         ArgumentNullException.ThrowIfNull(owner);
         var run = _runs;
         var routine = owner.StartCoroutine(this);
-        // A first step that ended this run and began another (not done today) must not tie the new run to this routine.
+        // A first step that ends this run and begins another (no body does so yet) must not tie the new run to this routine.
         if (run == _runs)
         {
             _routine = routine;

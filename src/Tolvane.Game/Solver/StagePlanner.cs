@@ -5,9 +5,11 @@ namespace Tolvane.Game.Solver;
 /// <summary>
 /// Plans the fences of a stage: partitions the walkable ground between the kinds (each part one
 /// piece holding its whole herd), traces the borders between parts and turns them into strokes
-/// that start and end on walls (the outline, a rock, a pond or a fence drawn before). Several
-/// partitions are tried, with each kind's part grown or shrunk and the herds joined in different
-/// orders, and the plans are ranked by the points of line the star gauge would be charged for.
+/// that start and end on walls (the outline, a rock, a pond or a fence drawn before), or on open
+/// ground beside a usable object lying in the way, since a line passes over it. Several partitions
+/// are tried, with each kind's part grown or shrunk and the herds joined in different orders, and
+/// the plans are ranked by the points of line the star gauge would be charged for. A herd alone
+/// gets one short line in the open.
 /// </summary>
 public sealed class StagePlanner
 {
