@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tolvane.Engine;
 
 namespace Tolvane.Desktop.Rendering;
 
@@ -32,7 +33,15 @@ internal sealed unsafe class FontRaster : IDisposable
     public static FontRaster? Make(string path, int size, int[] codepoints)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        try
+        {
+            // Only a regular file: a named pipe where a face should be would hold the worker, and
+            // the start that waits for it, until a writer came.
+            using var stream = RegularFile.OpenRead(path, out _);
+            if (stream is null) return null;
+            data = new byte[stream.Length];
+            stream.ReadExactly(data);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         if (data.Length == 0 || codepoints.Length == 0) return null;
 

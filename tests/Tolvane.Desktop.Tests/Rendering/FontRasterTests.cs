@@ -8,13 +8,19 @@ public sealed class FontRasterTests
     [InlineData("missing")]
     [InlineData("empty")]
     [InlineData("not a face")]
-    public void A_face_file_that_cannot_be_read_gives_no_raster(string kind)
+    [InlineData("folder")]
+    [InlineData("named pipe")]
+    public async Task A_face_file_that_cannot_be_read_gives_no_raster(string kind)
     {
         using var temp = new TempDirectory();
         var path = temp.File("face.ttf");
         if (kind == "empty") File.WriteAllBytes(path, []);
         if (kind == "not a face") File.WriteAllBytes(path, new byte[4096]);
-        Assert.Null(FontRaster.Make(path, FontLibrary.LoadSize, FontLibrary.Codepoints()));
+        if (kind == "folder") Directory.CreateDirectory(path);
+        if (kind == "named pipe") NamedPipe.Make(path);
+        // No writer ever comes to the pipe: a read that waited for one would never end (the limit guards against a hang only).
+        var raster = await Task.Run(() => FontRaster.Make(path, FontLibrary.LoadSize, FontLibrary.Codepoints())).WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.Null(raster);
     }
 
     [Fact]
