@@ -4,9 +4,9 @@ namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// The GL calls for drawing into multisampled renderbuffers that raylib does not wrap (or wraps
-/// without its arguments), taken from the GL
-/// library's own proc-address function once a context is current. Null when the library or any of
-/// the calls is missing, so that the caller can fall back to a multisampled window.
+/// without its arguments), taken from the GL library's own proc-address function once a context
+/// is current. Null when the library or any of the calls is missing, so that the caller can fall
+/// back to a multisampled window.
 /// </summary>
 internal sealed unsafe class GlFramebufferCalls
 {

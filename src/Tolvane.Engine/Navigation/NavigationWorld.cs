@@ -270,7 +270,6 @@ public sealed class NavigationWorld : IEngineSystem
         return true;
     }
 
-
     internal void AddObstacle(NavMeshObstacle obstacle)
     {
         _log ??= obstacle.Context.Log;

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Tolvane.Engine.Navigation;
 
 /// <summary>
-/// A* over triangles, then the funnel over the corridor's portals for the corners: once with each
+/// A* over triangles, then the funnel over the corridor's portals for the corners: first with each
 /// edge crossed where the straight line from the last crossing to the goal meets it (kept a little
-/// off its corners), once with edges crossed at their middles, keeping the shorter path. Node records are kept between queries and told apart by a generation number, so a
-/// query on a warm finder allocates nothing.
+/// off its corners), and only when that path turns away from the straight line, once more with
+/// edges crossed at their middles, keeping the shorter path. Node records are kept between queries
+/// and told apart by a generation number, so a query on a warm finder allocates nothing.
 /// </summary>
 internal sealed class PathFinder
 {
