@@ -20,37 +20,29 @@ public sealed class CollectionWindowTests
     /// <summary>The same game run headless at the default size, with the collection open on its pastures tab.</summary>
     private static Taps PlanTaps()
     {
-        var data = Path.Combine(Path.GetTempPath(), "tolvane-collection-plan-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempDirectory();
+        using var host = new HeadlessHost(seed: Seed, dataDirectory: temp.File("plan"), width: DesktopOptions.DefaultWidth, height: DesktopOptions.DefaultHeight);
+        var scene = MainScene.Build(host.Context, Shipped);
+        host.Step(45);
+        static Vector2 Middle(Engine.Component c) => RectTransform.Ensure(c.gameObject).GetScreenRect().center;
+        var controller = scene.Screens.ButtonController;
+        var skins = Middle(controller.CollectionBtn!);
+        var start = Middle(controller.GameStartBtn!);
+        void Tap(Vector2 at)
         {
-            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: DesktopOptions.DefaultWidth, height: DesktopOptions.DefaultHeight);
-            var scene = MainScene.Build(host.Context, Shipped);
-            host.Step(45);
-            static Vector2 Middle(Engine.Component c) => RectTransform.Ensure(c.gameObject).GetScreenRect().center;
-            var controller = scene.Screens.ButtonController;
-            var skins = Middle(controller.CollectionBtn!);
-            var start = Middle(controller.GameStartBtn!);
-            void Tap(Vector2 at)
-            {
-                host.PointerDown(at);
-                host.Step();
-                host.PointerUp();
-                host.Step(90); // every transition of the tap has ended
-            }
-            Tap(skins);
-            var collection = scene.Screens.Collection;
-            Assert.True(collection.collection!.IsOn, "the skins button did not open the collection");
-            var link = collection.tabToggle!._tabLinks.Single(l => l.content!.GetComponent<Game.Collections.CollectionTab>()!._equipmentSlot == "DecoBG");
-            var tab = Middle(link.toggle!);
-            Tap(tab);
-            var page = (Game.Collections.CollectionPage_CurrencyRandom)link.content!.GetComponent<Game.Collections.CollectionTab>()!._collectionPages[0];
-            return new Taps(skins, tab, Middle(page._progressPurchaseButton!), page._collectionItems.Select(Middle).ToList(), start);
+            host.PointerDown(at);
+            host.Step();
+            host.PointerUp();
+            host.Step(90); // every transition of the tap has ended
         }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+        Tap(skins);
+        var collection = scene.Screens.Collection;
+        Assert.True(collection.collection!.IsOn, "the skins button did not open the collection");
+        var link = collection.tabToggle!._tabLinks.Single(l => l.content!.GetComponent<Game.Collections.CollectionTab>()!._equipmentSlot == "DecoBG");
+        var tab = Middle(link.toggle!);
+        Tap(tab);
+        var page = (Game.Collections.CollectionPage_CurrencyRandom)link.content!.GetComponent<Game.Collections.CollectionTab>()!._collectionPages[0];
+        return new Taps(skins, tab, Middle(page._progressPurchaseButton!), page._collectionItems.Select(Middle).ToList(), start);
     }
 
     private static string Step(int frame, Vector2 at) => string.Create(CultureInfo.InvariantCulture, $"{frame} down {at.X:F1} {at.Y:F1}");
