@@ -41,13 +41,8 @@ public class FullestStageBenchmarks
     /// <summary>A host standing on the fullest stage in play with three risen fences.</summary>
     public static HeadlessHost Play(bool doubled)
     {
-        var host = new HeadlessHost(seed: 3, width: 540, height: 960);
-        var content = new ContentFolder(Path.Combine(Repository.Root(), "content"));
-        MainScene scene = null!;
-        host.Run(() => scene = MainScene.Build(host.Context, content));
-        host.Step(2);
+        var (host, scene, content, fullest) = ShippedStages.OpenFullest();
         var manager = scene.StageManager;
-        var fullest = ShippedStages.PrepareFullest(host, manager);
         if (doubled)
         {
             ShippedStages.DoubleAnimals(host.Context, manager);

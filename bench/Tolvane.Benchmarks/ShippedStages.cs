@@ -14,6 +14,21 @@ internal static class ShippedStages
 {
     private const float Frame = 1f / 60f;
 
+    /// <summary>
+    /// A headless portrait game of the shipped content with its fullest stage prepared (not started),
+    /// as the benchmarks of that stage begin; <c>Row</c> is the stage's position in the table.
+    /// </summary>
+    public static (HeadlessHost Host, MainScene Scene, ContentFolder Content, int Row) OpenFullest()
+    {
+        var host = new HeadlessHost(seed: 3, width: 540, height: 960);
+        var content = new ContentFolder(Path.Combine(Repository.Root(), "content"));
+        MainScene scene = null!;
+        host.Run(() => scene = MainScene.Build(host.Context, content));
+        host.Step(2);
+        var row = PrepareFullest(host, scene.StageManager);
+        return (host, scene, content, row);
+    }
+
     /// <summary>Prepares the stage with the most animals (as the table draws them with the host's seed) and returns its position.</summary>
     public static int PrepareFullest(GameHost host, StageManager manager)
     {

@@ -29,10 +29,7 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 3, width: 540, height: 960);
-        var scene = MainScene.Build(_host.Context, new ContentFolder(Path.Combine(Repository.Root(), "content")));
-        _host.Step(2);
-        ShippedStages.PrepareFullest(_host, scene.StageManager);
+        (_host, var scene, _, _) = ShippedStages.OpenFullest();
         _host.Step();
         _player = new SolverPlayer(_host, scene);
         _grid = _player.CurrentGrid();

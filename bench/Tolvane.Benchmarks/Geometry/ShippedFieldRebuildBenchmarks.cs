@@ -51,12 +51,7 @@ public class ShippedFieldRebuildBenchmarks
     /// <summary>A host on the fullest shipped stage with <paramref name="pieces"/> fence pieces laid by the drawing code.</summary>
     public static (HeadlessHost Host, MainScene Scene, NavigationWorld World) Lay(int pieces)
     {
-        var host = new HeadlessHost(seed: 3, width: 540, height: 960);
-        var content = new Tolvane.Game.ContentFolder(Path.Combine(Repository.Root(), "content"));
-        MainScene scene = null!;
-        host.Run(() => scene = MainScene.Build(host.Context, content));
-        host.Step(2);
-        ShippedStages.PrepareFullest(host, scene.StageManager);
+        var (host, scene, content, _) = ShippedStages.OpenFullest();
         host.Step(2);
         var field = ShippedStages.CurrentField(host, content);
         float minX = field.Outline.Min(p => p.X) + 0.15f, maxX = field.Outline.Max(p => p.X) - 0.15f;
