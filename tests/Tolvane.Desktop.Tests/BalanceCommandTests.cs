@@ -59,13 +59,7 @@ public sealed class BalanceCommandTests
     /// </summary>
     private static void TinyContent(string root)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        TempDirectory.CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), root);
         var markers = string.Join(",\n", Enumerable.Range(0, 12).Select(i => Invariant($"    {{\"idx\": {i}, \"x\": 0, \"z\": {-3.9f + i * 7.8f / 11f:0.000}}}")));
         File.WriteAllText(Path.Combine(root, "fields", "Lane.json"), $$"""
             {

@@ -27,14 +27,7 @@ public sealed class LayoutWindowTests
     /// <summary>The shipped content with the first stage's row replaced by a row of four kinds.</summary>
     private static string FourKindContent(TempDirectory temp)
     {
-        var source = Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName);
-        var target = temp.File("content");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        var target = temp.CopyOfShippedContent();
         var table = Path.Combine(target, "tables", "Table_Stage.csv");
         var lines = File.ReadAllLines(table);
         var four = lines.Single(l => l.StartsWith(FourKindStage.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal));

@@ -16,14 +16,7 @@ public sealed class ObjectWindowTests
     /// <summary>The shipped content with the first carrot stage moved to the front, so that the game opens on it.</summary>
     private static string CarrotFirst(TempDirectory temp)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, ContentFolder.DirectoryName);
-        var copy = temp.File("content");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var copy = temp.CopyOfShippedContent();
         var table = Path.Combine(copy, "tables", "Table_Stage.csv");
         var lines = File.ReadAllLines(table).ToList();
         var column = Array.IndexOf(lines[0].Split(','), "useObjectId");

@@ -14,35 +14,21 @@ public sealed class ValidateCommandTests
     [Fact]
     public void Broken_content_is_listed_by_file_row_and_column_with_code_4()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tolvane-validate-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-            var stages = Path.Combine(root, "tables", "Table_Stage.csv");
-            var lines = File.ReadAllLines(stages);
-            lines[2] = lines[2].Replace(",Meadow,", ",Medow,", StringComparison.Ordinal);
-            File.WriteAllLines(stages, lines);
+        using var temp = new TempDirectory();
+        var root = temp.CopyOfShippedContent();
+        var stages = Path.Combine(root, "tables", "Table_Stage.csv");
+        var lines = File.ReadAllLines(stages);
+        lines[2] = lines[2].Replace(",Meadow,", ",Medow,", StringComparison.Ordinal);
+        File.WriteAllLines(stages, lines);
 
-            var output = new StringWriter();
-            var errors = new StringWriter();
-            var code = ValidateCommand.Run(root, output, errors);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = ValidateCommand.Run(root, output, errors);
 
-            Assert.Equal(ExitCodes.InvalidContent, code);
-            Assert.Contains("content/tables/Table_Stage.csv, row 3, column 5 \"playBG0\": no play field has the id \"Medow\"", errors.ToString(), StringComparison.Ordinal);
-            // The row then names no field at all, which is the second problem.
-            Assert.Contains("2 problem(s) in the content", errors.ToString(), StringComparison.Ordinal);
-        }
-        finally
-        {
-            try { Directory.Delete(root, recursive: true); }
-            catch (IOException) { }
-        }
+        Assert.Equal(ExitCodes.InvalidContent, code);
+        Assert.Contains("content/tables/Table_Stage.csv, row 3, column 5 \"playBG0\": no play field has the id \"Medow\"", errors.ToString(), StringComparison.Ordinal);
+        // The row then names no field at all, which is the second problem.
+        Assert.Contains("2 problem(s) in the content", errors.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

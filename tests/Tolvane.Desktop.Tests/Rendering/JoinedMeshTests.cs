@@ -83,7 +83,7 @@ public sealed class JoinedMeshTests
         var bothSides = temp.File("plain.png");
         var animals = await SaveFullestStage(temp.File("d1"));
         Assert.True(animals >= 10, $"the fullest stage has only {animals} animals");
-        CopyDirectory(temp.File("d1"), temp.File("d2"));
+        TempDirectory.CopyTree(temp.File("d1"), temp.File("d2"));
         // The home screen over the fullest stage: its animals, trees, rocks and outer fence, still.
         string[] Run(string data, string png, params string[] extra) =>
             ["--data-dir", temp.File(data), "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--screenshot-after", "90", png, "--exit-after", "91", .. extra];
@@ -96,15 +96,5 @@ public sealed class JoinedMeshTests
         // Placed on the card instead of by raylib, or where a back and a front meet at a silhouette's
         // edge, a pixel may round the other way; a missing or misplaced part would be hundreds.
         Assert.True(differing < PngImage.Read(withoutBacks).Pixels.Length / 2000, $"{differing} pixels differ");
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }
