@@ -40,48 +40,39 @@ public sealed class LayoutWindowTests
     /// <summary>Where the layout puts the pasture and the controls in a window of this size, from the same game run headless.</summary>
     private static Plan PlanLayout(int width, int height, string contentDirectory)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tolvane-layout-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: width, height: height);
-            var content = new ContentFolder(contentDirectory);
-            var scene = MainScene.Build(host.Context, content);
-            host.Step(45);
-            var start = scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center;
-            host.PointerDown(start);
-            host.Step(2);
-            host.PointerUp();
-            host.Step(ShotFrame - 47);
+        using var host = new HeadlessHost(seed: Seed, width: width, height: height);
+        var content = new ContentFolder(contentDirectory);
+        var scene = MainScene.Build(host.Context, content);
+        host.Step(45);
+        var start = scene.Screens.ButtonController.GameStartBtn!.rectTransform.GetScreenRect().center;
+        host.PointerDown(start);
+        host.Step(2);
+        host.PointerUp();
+        host.Step(ShotFrame - 47);
 
-            var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
-            var text = content.ReadText($"fields/{fieldName}.json");
-            var field = PlayFieldReader.Read(text.name, text.text);
-            var corners = field.Outline.SelectMany(p => new[] { new Vector3(p.X, 0f, p.Z), new Vector3(p.X, field.OuterFence.Height, p.Z) })
-                .Select(p => scene.Camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToList();
-            var pasture = Rect.MinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
+        var text = content.ReadText($"fields/{fieldName}.json");
+        var field = PlayFieldReader.Read(text.name, text.text);
+        var corners = field.Outline.SelectMany(p => new[] { new Vector3(p.X, 0f, p.Z), new Vector3(p.X, field.OuterFence.Height, p.Z) })
+            .Select(p => scene.Camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        var pasture = Rect.MinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
 
-            var controller = scene.Screens.ButtonController;
-            var controls = new List<(string, Rect, Engine.Color)>
-            {
-                ("home button", RectTransform.Ensure(controller.GoToHomeBtn[0].gameObject).GetScreenRect(), ScreenPalette.Cream),
-                ("undo button", RectTransform.Ensure(controller.deleteBtn!.gameObject).GetScreenRect(), ScreenPalette.Sunset),
-                ("pause button", RectTransform.Ensure(scene.Screens.Pause.pauseButton!.gameObject).GetScreenRect(), ScreenPalette.Cream),
-                ("stage number", scene.Screens.IngameStageText.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), ScreenPalette.Cream),
-                ("star gauge", scene.StarSystem.gaugeUI!.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), Game.Presentation.StarGaugeView.Track),
-                ("check panel", CheckPanelRect(scene), Game.Presentation.CheckPanelView.Plate),
-                ("hint button", RectTransform.Ensure(scene.Screens.HintButton.gameObject).GetScreenRect(), ScreenPalette.Gold),
-            };
-            // The gold balance's pill lets the grass show through, so only where it stands is checked.
-            var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
-                .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
-                .Single(r => r.gameObject.activeInHierarchy);
-            return new Plan(start, pasture, controls, [("gold balance", gold.GetScreenRect())], AdvertStrip(host));
-        }
-        finally
+        var controller = scene.Screens.ButtonController;
+        var controls = new List<(string, Rect, Engine.Color)>
         {
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+            ("home button", RectTransform.Ensure(controller.GoToHomeBtn[0].gameObject).GetScreenRect(), ScreenPalette.Cream),
+            ("undo button", RectTransform.Ensure(controller.deleteBtn!.gameObject).GetScreenRect(), ScreenPalette.Sunset),
+            ("pause button", RectTransform.Ensure(scene.Screens.Pause.pauseButton!.gameObject).GetScreenRect(), ScreenPalette.Cream),
+            ("stage number", scene.Screens.IngameStageText.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), ScreenPalette.Cream),
+            ("star gauge", scene.StarSystem.gaugeUI!.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect(), Game.Presentation.StarGaugeView.Track),
+            ("check panel", CheckPanelRect(scene), Game.Presentation.CheckPanelView.Plate),
+            ("hint button", RectTransform.Ensure(scene.Screens.HintButton.gameObject).GetScreenRect(), ScreenPalette.Gold),
+        };
+        // The gold balance's pill lets the grass show through, so only where it stands is checked.
+        var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
+            .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
+            .Single(r => r.gameObject.activeInHierarchy);
+        return new Plan(start, pasture, controls, [("gold balance", gold.GetScreenRect())], AdvertStrip(host));
     }
 
     /// <summary>
@@ -90,48 +81,39 @@ public sealed class LayoutWindowTests
     /// </summary>
     private static (Rect Pasture, List<(string Name, Rect Rect)> Controls, Rect AdvertStrip) PlanHome(int width, int height, string contentDirectory)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tolvane-layout-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(seed: Seed, dataDirectory: data, width: width, height: height);
-            var content = new ContentFolder(contentDirectory);
-            var scene = MainScene.Build(host.Context, content);
-            host.Step(ShotFrame);
+        using var host = new HeadlessHost(seed: Seed, width: width, height: height);
+        var content = new ContentFolder(contentDirectory);
+        var scene = MainScene.Build(host.Context, content);
+        host.Step(ShotFrame);
 
-            var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
-            var text = content.ReadText($"fields/{fieldName}.json");
-            var field = PlayFieldReader.Read(text.name, text.text);
-            var corners = field.Outline.SelectMany(p => new[] { new Vector3(p.X, 0f, p.Z), new Vector3(p.X, field.OuterFence.Height, p.Z) })
-                .Select(p => scene.Camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToList();
-            var pasture = Rect.MinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        var fieldName = host.Context.GetSystem<NavigationWorld>().fieldName;
+        var text = content.ReadText($"fields/{fieldName}.json");
+        var field = PlayFieldReader.Read(text.name, text.text);
+        var corners = field.Outline.SelectMany(p => new[] { new Vector3(p.X, 0f, p.Z), new Vector3(p.X, field.OuterFence.Height, p.Z) })
+            .Select(p => scene.Camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        var pasture = Rect.MinMax(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
 
-            var home = scene.Screens.Home.home!.gameObject;
-            // The innermost of the home screen's rectangles of this name (the title's bar and its label share one).
-            Rect Named(string name) => home.GetComponentsInChildren<RectTransform>().Last(r => r.gameObject.name == name).GetScreenRect();
-            var controller = scene.Screens.ButtonController;
-            var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
-                .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
-                .Single(r => r.gameObject.activeInHierarchy);
-            var controls = new List<(string, Rect)>
-            {
-                ("check panel", CheckPanelRect(scene)),
-                ("promotion card", RectTransform.Ensure(controller.CrossMarketingBtn!.gameObject).GetScreenRect()),
-                ("gold balance", gold.GetScreenRect()),
-                ("skins button", RectTransform.Ensure(controller.CollectionBtn!.gameObject).GetScreenRect()),
-                ("skins caption", Named("Caption")),
-                ("start hint", Named("HintText")),
-                ("settings button", Named("SettingsButton")),
-                ("title", Named("Title")),
-                ("stage number", Named("StagePill")),
-                ("goal line", Named("Goal")),
-            };
-            return (pasture, controls, AdvertStrip(host));
-        }
-        finally
+        var home = scene.Screens.Home.home!.gameObject;
+        // The innermost of the home screen's rectangles of this name (the title's bar and its label share one).
+        Rect Named(string name) => home.GetComponentsInChildren<RectTransform>().Last(r => r.gameObject.name == name).GetScreenRect();
+        var controller = scene.Screens.ButtonController;
+        var gold = host.Context.Scene.FindObjectsOfType<Game.GoldSystem>().Single().GoldText
+            .Select(t => t.transform.parent!.gameObject.GetComponent<RectTransform>()!)
+            .Single(r => r.gameObject.activeInHierarchy);
+        var controls = new List<(string, Rect)>
         {
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+            ("check panel", CheckPanelRect(scene)),
+            ("promotion card", RectTransform.Ensure(controller.CrossMarketingBtn!.gameObject).GetScreenRect()),
+            ("gold balance", gold.GetScreenRect()),
+            ("skins button", RectTransform.Ensure(controller.CollectionBtn!.gameObject).GetScreenRect()),
+            ("skins caption", Named("Caption")),
+            ("start hint", Named("HintText")),
+            ("settings button", Named("SettingsButton")),
+            ("title", Named("Title")),
+            ("stage number", Named("StagePill")),
+            ("goal line", Named("Goal")),
+        };
+        return (pasture, controls, AdvertStrip(host));
     }
 
     /// <summary>The advert strip along the window's foot (an advert is shown in it all through the game).</summary>
