@@ -65,7 +65,10 @@ internal sealed class FontLibrary : IDisposable
         if (string.IsNullOrEmpty(contentPath)) return bold ? Bold : Regular;
         if (_files.TryGetValue(contentPath, out var known)) return known;
         var path = Path.IsPathRooted(contentPath) ? contentPath : Path.Combine(_contentRoot, contentPath);
-        var (font, owned) = File.Exists(path) ? LoadOrDefault(path, _codepoints) : (Regular, false);
+        // Rasterised as the shipped faces are, so that only a regular file is read (a named pipe in
+        // its place cannot hold the frame).
+        using var raster = FontRaster.Make(path, LoadSize, _codepoints);
+        var (font, owned) = Upload(raster);
         if (!owned)
         {
             _warn($"Font '{contentPath}' could not be loaded from {path}; the default font is used.");
@@ -140,21 +143,6 @@ internal sealed class FontLibrary : IDisposable
                 return (font, true);
             }
             Raylib.UnloadFont(font);
-        }
-        return (Raylib.GetFontDefault(), false);
-    }
-
-    private static (Font Font, bool Owned) LoadOrDefault(string? path, int[] codepoints)
-    {
-        if (path is not null)
-        {
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return (font, true);
-            }
         }
         return (Raylib.GetFontDefault(), false);
     }
